@@ -1,0 +1,8 @@
+using Platform.Scene;
+
+namespace Platform.Physics;
+
+/// <summary>Base of the physics shapes.</summary>
+public abstract class Collider : Component
+{
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Platform.Scene;
+
+namespace Platform.Rendering;
+
+/// <summary>A line of text drawn over the scene at a screen position.</summary>
+/// <remarks>
+/// The position is in pixels of a 1080 x 1920 reference screen from the bottom-left corner, scaled to the window,
+/// so a label keeps its place when the window is resized.
+/// </remarks>
+public sealed class ScreenText : Behaviour
+{
+    public string text = "";
+
+    public Vector2 position;
+
+    /// <summary>Text height in reference pixels.</summary>
+    public float fontSize = 48f;
+
+    public Color color = Color.White;
+
+    public bool centered;
+}

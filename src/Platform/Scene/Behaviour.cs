@@ -1,0 +1,151 @@
+using Platform.Core;
+using Platform.Physics;
+
+namespace Platform.Scene;
+
+/// <summary>A component that can be enabled and disabled and has per-frame steps.</summary>
+/// <remarks>
+/// Clocks: <see cref="Start"/> runs in the frame's start phase before the first <see cref="Update"/>, only while
+/// the behaviour is enabled and its object active; <see cref="Update"/> and <see cref="LateUpdate"/> run once a
+/// frame on scaled time (read <see cref="Time.DeltaTime"/>); collision and trigger callbacks run after each fixed
+/// physics step. A hidden (inactive) object or a disabled behaviour gets no per-frame steps; its awaitable waits
+/// go on, its frame-stepped routines stop for good when the object is deactivated.
+/// </remarks>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (IsDestroyed || DestroyRequested || !Awoken || !GameObject.ActiveInHierarchy)
+                return;
+            if (value)
+                GameHost.Current.EnableBehaviour(this);
+            else
+                GameHost.Current.DisableBehaviour(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal bool Started { get; set; }
+
+    internal bool Live { get; set; }
+
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal int LateUpdateSlot { get; set; } = -1;
+
+    internal bool StartQueued { get; set; }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    /// <summary>The application lost (true) or regained (false) the foreground.</summary>
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    internal void CallOnEnable() => Guard(OnEnable, nameof(OnEnable));
+
+    internal void CallStart() => Guard(Start, nameof(Start));
+
+    internal void CallOnDisable() => Guard(OnDisable, nameof(OnDisable));
+
+    /// <summary>Per-frame steps are not guarded one by one: the loop catches and logs around them.</summary>
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallOnApplicationPause(bool paused) => Guard(() => OnApplicationPause(paused), nameof(OnApplicationPause));
+
+    internal void CallCollision(ContactPhase phase, Collision collision)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case ContactPhase.Enter: OnCollisionEnter(collision); break;
+                case ContactPhase.Stay: OnCollisionStay(collision); break;
+                default: OnCollisionExit(collision); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{GetType().Name}.OnCollision{phase} failed on '{Path}': {e}");
+        }
+    }
+
+    internal void CallTrigger(ContactPhase phase, Collider other)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case ContactPhase.Enter: OnTriggerEnter(other); break;
+                case ContactPhase.Stay: OnTriggerStay(other); break;
+                default: OnTriggerExit(other); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{GetType().Name}.OnTrigger{phase} failed on '{Path}': {e}");
+        }
+    }
+}
+
+/// <summary>Which contact callback is due.</summary>
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

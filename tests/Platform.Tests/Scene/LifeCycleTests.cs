@@ -192,6 +192,39 @@ public class LifeCycleTests
         Assert.Contains(t.Log.Errors, e => e.Message.Contains("world/bad") && e.Message.Contains("boom"));
     }
 
+    [Fact]
+    public void KeptObjectsSurviveANewSceneAndEverythingElseIsDestroyed()
+    {
+        using var t = new TestHost();
+        var journal = new Journal();
+        var kept = new GameObject("manager");
+        Add(kept, journal, "kept");
+        EngineObject.DontDestroyOnLoad(kept.AddComponent<Holder>());
+        var level = new GameObject("level");
+        Add(level, journal, "level");
+        t.Step();
+        journal.Clear();
+
+        t.Host.BeginNewScene("Main");
+        t.Step();
+        Assert.True(kept.IsAlive());
+        Assert.False(level.IsAlive());
+        Assert.Equal(["level.OnDisable", "level.OnDestroy", "kept.Update", "kept.LateUpdate"], journal);
+        Assert.Same(kept.GetComponent<Holder>(), EngineObject.FindObjectOfType<IMarker>());
+    }
+
+    [Fact]
+    public void FindObjectOfTypeSkipsInactiveObjectsUnlessAsked()
+    {
+        using var t = new TestHost();
+        var hidden = new GameObject("hidden", typeof(Holder));
+        hidden.SetActive(false);
+        Assert.Null(EngineObject.FindObjectOfType<Holder>());
+        Assert.Same(hidden.GetComponent<Holder>(), EngineObject.FindObjectOfType<Holder>(includeInactive: true));
+        var shown = new GameObject("shown", typeof(Holder));
+        Assert.Same(shown.GetComponent<Holder>(), EngineObject.FindObjectOfType<Holder>());
+    }
+
     public interface IMarker;
 
     public sealed class Holder : Behaviour, IMarker

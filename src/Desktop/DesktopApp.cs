@@ -93,6 +93,7 @@ internal static class DesktopApp
             {
                 if (RaylibWindow.CloseRequested)
                     break;
+                host.SetApplicationPaused(RaylibWindow.Minimized);
                 int fps = host.Clock.TargetFrameRate > 0 ? host.Clock.TargetFrameRate : DefaultFrameRate;
                 if (fps != appliedFrameRate)
                 {

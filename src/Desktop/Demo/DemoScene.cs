@@ -42,8 +42,8 @@ internal static class DemoScene
         line.color = new Color(1f, 0.95f, 0.55f);
         hero.AddComponent<DragLine>();
 
-        Text("Title", "Demo", new Vector2(540f, 1760f), 96f, _ink);
-        Text("Hint", "press, drag, release", new Vector2(540f, 1640f), 44f, _ink.WithAlpha(0.75f));
+        Text("Title", "Demo", new Vector2(540f, 1760f), 100f, _ink);
+        Text("Hint", "press, drag, release", new Vector2(540f, 1640f), 40f, _ink.WithAlpha(0.75f));
     }
 
     private static void Block(string name, Vector3 position, Vector3 size, Color color) =>

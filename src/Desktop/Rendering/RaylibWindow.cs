@@ -31,6 +31,9 @@ internal static class RaylibWindow
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>A minimised window is the desktop's "gone to the background".</summary>
+    public static bool Minimized => Raylib.IsWindowMinimized();
+
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public static float FrameTime => Raylib.GetFrameTime();
 

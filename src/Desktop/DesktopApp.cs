@@ -117,8 +117,12 @@ internal static class DesktopApp
             host.Step(dt);
         }
 
-        if (window?.ScreenshotSaved == false)
+        if (window != null && options.Screenshot != null && window.ScreenshotSaved != true)
+        {
+            if (window.ScreenshotSaved == null)
+                Log.Error($"The window closed before frame {frames}; no screenshot was saved");
             return ExitCodes.Failed;
+        }
         return ExitCodes.Done;
     }
 

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Platform.Input;
+
+/// <summary>One recorded pointer change: the frame that sees it, and where, in window pixels from the top-left.</summary>
+public readonly record struct ReplayEvent(int Frame, PointerEventKind Kind, Vector2 WindowPosition);
+
+/// <summary>
+/// Pointer events by frame, read from a small text file, that stand in for a finger or the mouse.
+/// </summary>
+/// <remarks>
+/// One event a line: <c>&lt;frame&gt; down|move|up &lt;x&gt; &lt;y&gt;</c>. Frames count from 1 as
+/// <see cref="Core.Time.FrameCount"/> does, so an event of frame 3 is seen by the third frame's input; frames must
+/// not go backwards. <c>x</c> and <c>y</c> are window pixels with the origin at the top-left, as a screenshot shows
+/// them. <c>#</c> starts a comment; blank lines are skipped. The script is immutable once parsed.
+/// </remarks>
+public sealed class ReplayScript
+{
+    private readonly ReplayEvent[] _events;
+
+    private ReplayScript(ReplayEvent[] events) => _events = events;
+
+    public IReadOnlyList<ReplayEvent> Events => _events;
+
+    /// <summary>The frame of the last event; 0 for an empty script.</summary>
+    public int LastFrame => _events.Length == 0 ? 0 : _events[^1].Frame;
+
+    /// <summary>Reads a replay file.</summary>
+    /// <exception cref="FormatException">A line is malformed; the message names the file, the line and what was expected.</exception>
+    public static ReplayScript Load(string path) => Parse(File.ReadAllText(path), path);
+
+    /// <summary>Reads replay text; <paramref name="source"/> names it in error messages.</summary>
+    /// <exception cref="FormatException">A line is malformed; the message names the source, the line and what was expected.</exception>
+    public static ReplayScript Parse(string text, string source = "replay")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var events = new List<ReplayEvent>();
+        int lineNumber = 0;
+        foreach (var rawLine in text.Split('\n'))
+        {
+            lineNumber++;
+            string line = rawLine;
+            int hash = line.IndexOf('#');
+            if (hash >= 0)
+                line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+                continue;
+
+            string Where() => $"{source}:{lineNumber}";
+            if (words.Length != 4)
+                throw new FormatException($"{Where()}: expected '<frame> down|move|up <x> <y>', found '{line.Trim()}'");
+            if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+                throw new FormatException($"{Where()}: expected a frame number from 1 up, found '{words[0]}'");
+            PointerEventKind kind = words[1].ToLowerInvariant() switch
+            {
+                "down" => PointerEventKind.Down,
+                "move" => PointerEventKind.Move,
+                "up" => PointerEventKind.Up,
+                _ => throw new FormatException($"{Where()}: expected down, move or up, found '{words[1]}'"),
+            };
+            float x = Coordinate(words[2], "x");
+            float y = Coordinate(words[3], "y");
+            if (events.Count > 0 && frame < events[^1].Frame)
+                throw new FormatException($"{Where()}: frame {frame} comes after frame {events[^1].Frame}; frames must not go backwards");
+            events.Add(new ReplayEvent(frame, kind, new Vector2(x, y)));
+
+            float Coordinate(string word, string axis)
+            {
+                if (float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v))
+                    return v;
+                throw new FormatException($"{Where()}: expected a number for {axis}, found '{word}'");
+            }
+        }
+        return new ReplayScript([.. events]);
+    }
+
+    /// <summary>
+    /// Queues on <paramref name="input"/> the events of <paramref name="frame"/>, in file order, turned into the
+    /// engine's convention (pixels from the bottom-left, y up) for a window <paramref name="screenHeight"/> tall.
+    /// </summary>
+    /// <remarks>Call it just before the host steps that frame. Does not allocate.</remarks>
+    /// <returns>How many events were queued.</returns>
+    public int Feed(int frame, HeadlessInput input, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        int i = FirstAtOrAfter(frame);
+        int fed = 0;
+        for (; i < _events.Length && _events[i].Frame == frame; i++, fed++)
+        {
+            var e = _events[i];
+            input.Enqueue(new PointerEvent(e.Kind, new Vector2(e.WindowPosition.X, screenHeight - e.WindowPosition.Y)));
+        }
+        return fed;
+    }
+
+    private int FirstAtOrAfter(int frame)
+    {
+        int lo = 0, hi = _events.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_events[mid].Frame < frame)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
+    }
+}

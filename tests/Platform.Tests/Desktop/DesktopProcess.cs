@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Platform.Tests.Desktop;
+
+/// <summary>Runs the built desktop program as its own process, under a virtual screen when there is no display.</summary>
+public static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>The program's assembly, copied beside the tests because they reference it.</summary>
+    public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
+
+    /// <summary>Why no window can be opened here; null when one can (a display, or xvfb-run to make one).</summary>
+    public static string? WhyNoWindow()
+    {
+        if (!OperatingSystem.IsLinux())
+            return "the window tests run on Linux only";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbRun != null)
+            return null;
+        return "no display: DISPLAY is not set and xvfb-run is not installed";
+    }
+
+    private static string? XvfbRun =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, "xvfb-run"))
+            .FirstOrDefault(File.Exists);
+
+    /// <param name="window">Whether the run opens a window, so it needs a display.</param>
+    public static Result Run(bool window, params string[] args)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        bool virtualScreen = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (virtualScreen)
+        {
+            start.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+        start.ArgumentList.Add(Assembly);
+        start.ArgumentList.Add("--");
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        if (!window)
+            start.Environment.Remove("DISPLAY");
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"dotnet Desktop.dll {string.Join(' ', args)} did not finish within 60 s");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
+    }
+}

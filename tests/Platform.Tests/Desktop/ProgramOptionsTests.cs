@@ -1,0 +1,85 @@
+using Desktop;
+using Platform.Input;
+
+namespace Platform.Tests.Desktop;
+
+public sealed class ProgramOptionsTests
+{
+    public static TheoryData<string, ProgramOptions> Good => new()
+    {
+        { "", new ProgramOptions() },
+        // `dotnet Desktop.dll -- ...` passes the separator on.
+        { "-- --frames 60", new ProgramOptions { Frames = 60 } },
+        { "--frames 60 --screenshot out/shot.png --fixed-step", new ProgramOptions { Frames = 60, Screenshot = "out/shot.png", FixedStep = true } },
+        { "--width 300 --height=400", new ProgramOptions { Width = 300, Height = 400 } },
+        { "--data-dir /tmp/d --scene Axes --level 7", new ProgramOptions { DataDirectory = "/tmp/d", Scene = "Axes", Level = 7 } },
+        { "--headless --replay r.txt --frames 5", new ProgramOptions { Headless = true, Replay = "r.txt", Frames = 5 } },
+        { "--help", new ProgramOptions { Help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void Good_command_lines_give_their_options(string line, ProgramOptions expected)
+    {
+        Assert.True(ProgramOptions.TryParse(Split(line), out var options, out string? error), error);
+        Assert.Equal(expected, options);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("frames 60", "unknown option 'frames'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--scene=", "--scene needs a value")]
+    [InlineData("--frames 0", "--frames expects a whole number from 1")]
+    [InlineData("--frames -3", "--frames expects a whole number from 1")]
+    [InlineData("--frames 2.5", "--frames expects a whole number from 1")]
+    [InlineData("--level ten", "--level expects a whole number from 1")]
+    [InlineData("--width 100000", "--width expects a whole number from 1 to 16384")]
+    [InlineData("--height x", "--height expects a whole number")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    public void Bad_command_lines_say_what_is_wrong(string line, string message)
+    {
+        Assert.False(ProgramOptions.TryParse(Split(line), out _, out string? error));
+        Assert.NotNull(error);
+        Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("--frames 10", 10)]
+    [InlineData("--screenshot a.png", 1)]
+    [InlineData("--headless", 1)]
+    [InlineData("", null)]
+    public void How_long_a_run_lasts(string line, int? frames)
+    {
+        Assert.True(ProgramOptions.TryParse(Split(line), out var options, out _));
+        Assert.Equal(frames, DesktopApp.FramesToRun(options, replay: null));
+    }
+
+    [Fact]
+    public void A_headless_replay_without_frames_runs_to_its_last_event()
+    {
+        var replay = ReplayScript.Parse("4 down 1 1\n9 up 1 1\n");
+        Assert.Equal(9, DesktopApp.FramesToRun(new ProgramOptions { Headless = true }, replay));
+        Assert.Equal(3, DesktopApp.FramesToRun(new ProgramOptions { Headless = true, Frames = 3 }, replay));
+    }
+
+    [Theory]
+    [InlineData("/given", "/xdg", "/home/u", "/given")]
+    [InlineData(null, "/xdg", "/home/u", "/xdg/game")]
+    [InlineData(null, "", "/home/u", "/home/u/.local/share/game")]
+    // A relative XDG_DATA_HOME is to be ignored.
+    [InlineData(null, "rel/dir", "/home/u", "/home/u/.local/share/game")]
+    public void The_data_folder_is_the_given_one_else_the_xdg_one(string? given, string xdg, string home, string expected)
+    {
+        string? Env(string name) => name switch
+        {
+            "XDG_DATA_HOME" => xdg,
+            "HOME" => home,
+            _ => null,
+        };
+        Assert.Equal(expected, DataFolder.Resolve(given, Env));
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Platform.Input;
+
+namespace Platform.Tests.Input;
+
+public sealed class ReplayScriptTests
+{
+    private const string Drag = """
+        # a drag from the middle up and to the right
+        10 down 270 480   # press
+        10 move 280 470
+        11 MOVE 300.5 400
+        14 up 320 300
+        """;
+
+    [Fact]
+    public void Parses_events_in_order_skipping_comments_and_blank_lines()
+    {
+        var script = ReplayScript.Parse(Drag + "\n\n   \n");
+
+        Assert.Equal(
+        [
+            new ReplayEvent(10, PointerEventKind.Down, new Vector2(270, 480)),
+            new ReplayEvent(10, PointerEventKind.Move, new Vector2(280, 470)),
+            new ReplayEvent(11, PointerEventKind.Move, new Vector2(300.5f, 400)),
+            new ReplayEvent(14, PointerEventKind.Up, new Vector2(320, 300)),
+        ], script.Events);
+        Assert.Equal(14, script.LastFrame);
+    }
+
+    [Fact]
+    public void Feeds_each_frame_its_own_events_with_y_counted_from_the_bottom()
+    {
+        var script = ReplayScript.Parse(Drag);
+        var input = new HeadlessInput();
+        var polled = new List<PointerEvent>();
+
+        var fedPerFrame = Enumerable.Range(9, 7).Select(frame => script.Feed(frame, input, screenHeight: 960)).ToArray();
+        input.Poll(polled);
+
+        Assert.Equal([0, 2, 1, 0, 0, 1, 0], fedPerFrame);
+        Assert.Equal(
+        [
+            new PointerEvent(PointerEventKind.Down, new Vector2(270, 480)),
+            new PointerEvent(PointerEventKind.Move, new Vector2(280, 490)),
+            new PointerEvent(PointerEventKind.Move, new Vector2(300.5f, 560)),
+            new PointerEvent(PointerEventKind.Up, new Vector2(320, 660)),
+        ], polled);
+    }
+
+    [Fact]
+    public void An_empty_script_feeds_nothing()
+    {
+        var script = ReplayScript.Parse("# nothing yet\n");
+        Assert.Equal(0, script.LastFrame);
+        Assert.Equal(0, script.Feed(1, new HeadlessInput(), 960));
+    }
+
+    [Theory]
+    [InlineData("1 down 10", "drag.replay:1: expected '<frame> down|move|up <x> <y>', found '1 down 10'")]
+    [InlineData("1 down 10 20 30", "drag.replay:1: expected '<frame> down|move|up <x> <y>'")]
+    [InlineData("# ok\n0 down 1 2", "drag.replay:2: expected a frame number from 1 up, found '0'")]
+    [InlineData("-4 down 1 2", "drag.replay:1: expected a frame number from 1 up, found '-4'")]
+    [InlineData("x down 1 2", "drag.replay:1: expected a frame number from 1 up, found 'x'")]
+    [InlineData("1 tap 1 2", "drag.replay:1: expected down, move or up, found 'tap'")]
+    [InlineData("1 down 1,5 2", "drag.replay:1: expected a number for x, found '1,5'")]
+    [InlineData("1 down 1 NaN", "drag.replay:1: expected a number for y, found 'NaN'")]
+    [InlineData("5 down 1 2\n\n3 up 1 2", "drag.replay:3: frame 3 comes after frame 5; frames must not go backwards")]
+    public void A_bad_line_names_the_file_the_line_and_what_was_expected(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => ReplayScript.Parse(text, "drag.replay"));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Windows_line_endings_read_the_same()
+    {
+        var script = ReplayScript.Parse("1 down 1 2\r\n2 up 3 4\r\n");
+        Assert.Equal(2, script.Events.Count);
+        Assert.Equal(new Vector2(3, 4), script.Events[1].WindowPosition);
+    }
+}

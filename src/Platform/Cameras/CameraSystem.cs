@@ -1,4 +1,4 @@
-using Platform.Scene;
+using Platform.Core;
 
 namespace Platform.Cameras;
 
@@ -152,7 +152,17 @@ public sealed class CameraSystem
         var main = Main;
 
         for (int i = 0; i < _virtualCameras.Count; i++)
-            _virtualCameras[i].UpdateState(step, main);
+        {
+            var v = _virtualCameras[i];
+            try
+            {
+                v.UpdateState(step, main);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"VirtualCamera update failed on '{v.Path}': {e}");
+            }
+        }
 
         var best = PickLive();
         if (best != _live)

@@ -85,7 +85,8 @@ public sealed class VirtualCamera : Behaviour
             t.Position = position;
 
         var rotation = t.Rotation;
-        _noiseTime += dt * noiseFrequency;
+        // A still camera restarts its noise, so long sessions never run the noise clock into float coarseness.
+        _noiseTime = noiseAmplitude == 0f ? 0f : _noiseTime + dt * noiseFrequency;
         if (noiseAmplitude != 0f)
         {
             var shift = new Vector3(Noise(0) * noisePosition.X, Noise(1) * noisePosition.Y, Noise(2) * noisePosition.Z);

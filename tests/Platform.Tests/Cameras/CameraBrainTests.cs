@@ -126,7 +126,7 @@ public class CameraBrainTests
         brain.DefaultBlendStyle = CameraBlendStyle.Linear;
         var a = Virtual("CM A", new Vector3(0, 0, -10));
         var b = Virtual("CM B", new Vector3(10, 0, -10), active: false);
-        var c = Virtual("CM C", new Vector3(0, 20, -10), active: false);
+        var c = Virtual("CM C", new Vector3(0, 20, -10), priority: 30, active: false);
         t.Step();
         a.GameObject.SetActive(false);
         b.GameObject.SetActive(true);
@@ -134,9 +134,10 @@ public class CameraBrainTests
         var onScreen = main.Transform.Position;
         AssertClose(new Vector3(5, 0, -10), onScreen);
 
-        b.GameObject.SetActive(false);
+        // B stays on below C: the blend still starts from the view on screen, not from B.
         c.GameObject.SetActive(true);
         t.Step();
+        Assert.Same(c, brain.ActiveVirtualCamera);
         AssertClose(onScreen, main.Transform.Position, what: "no jump at the second switch");
         Assert.Equal(0f, brain.BlendProgress);
 
@@ -224,5 +225,37 @@ public class CameraBrainTests
         Assert.True(done.IsCompletedSuccessfully);
         Assert.True(cancelled.IsCanceled);
         Assert.Throws<ArgumentOutOfRangeException>(() => brain.DefaultBlend = -1f);
+    }
+    [Fact]
+    public void TheBrainsFrameAndTheVisibilityTestAllocateNothing()
+    {
+        using var t = new TestHost();
+        var main = MainCamera(Vector3.Zero);
+        var brain = t.Host.Cameras;
+        brain.DefaultBlend = 10f;
+        var hero = Target(Vector3.Zero);
+        var a = Virtual("CM Main", Vector3.Zero);
+        a.follow = hero;
+        a.damping = Vector3.One;
+        a.noiseAmplitude = 1f;
+        a.GameObject.AddComponent<CameraConfiner2D>().boundingShape2D = ConfinerPolygon.Rectangle(new(-20, -20), new(20, 20));
+        t.Step();
+        Virtual("CM Skill", new Vector3(5, 5, -10), priority: 20);
+        t.Step(2);
+        Assert.True(brain.IsBlending);
+
+        bool seen = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            hero.Position = new Vector3(i * 0.1f, 0, 0);
+            brain.LateUpdate(TestHost.Frame, TestHost.Frame);
+            seen |= main.IsBoxVisible(new Vector3(1, 1, 0), Vector3.One);
+            seen |= main.WorldToScreenPoint(hero.Position).X > 0f;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(seen);
+        Assert.Equal(0, allocated);
     }
 }

@@ -96,4 +96,22 @@ public class ConfinerTests
         t.Step();
         AssertClose(new Vector3(-8, 40, -10), main.Transform.Position, what: "a confiner without a shape");
     }
+    private sealed class BrokenShape : IConfinerShape
+    {
+        public IReadOnlyList<Vector2> WorldPoints => throw new InvalidOperationException("no outline");
+    }
+
+    [Fact]
+    public void AShapeThatThrowsIsLoggedWithTheCamerasPathAndTheFrameGoesOn()
+    {
+        using var t = new TestHost { ExpectErrors = true };
+        MainCamera(Vector3.Zero);
+        Rig(new BrokenShape());
+        var other = Virtual("CM Skill", new Vector3(7, 0, -10), priority: 1);
+
+        t.Step();
+
+        Assert.Contains(t.Log.Errors, e => e.Message.Contains("CM Main") && e.Message.Contains("no outline"));
+        Assert.Equal(new Vector3(7, 0, -10), other.State.Position);
+    }
 }

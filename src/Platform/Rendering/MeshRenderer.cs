@@ -1,9 +1,10 @@
 using Platform.Scene;
+using Platform.Tweens;
 
 namespace Platform.Rendering;
 
 /// <summary>Draws a mesh at its object's transform.</summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, IColorTarget
 {
     public PrimitiveMesh mesh = PrimitiveMesh.Cube;
 
@@ -11,4 +12,10 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Lower orders draw first.</summary>
     public int renderOrder;
+
+    Color IColorTarget.Color
+    {
+        get => color;
+        set => color = value;
+    }
 }

@@ -1,0 +1,13 @@
+namespace Platform.Tasks;
+
+/// <summary>A routine yield: go on as soon as the condition stops holding (checked at once, then once a frame).</summary>
+public sealed class WaitWhile
+{
+    public WaitWhile(Func<bool> condition)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        Condition = condition;
+    }
+
+    public Func<bool> Condition { get; }
+}

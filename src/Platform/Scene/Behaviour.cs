@@ -1,5 +1,7 @@
+using System.Collections;
 using Platform.Core;
 using Platform.Physics;
+using Platform.Tasks;
 
 namespace Platform.Scene;
 
@@ -44,6 +46,19 @@ public abstract class Behaviour : Component
     internal int LateUpdateSlot { get; set; } = -1;
 
     internal bool StartQueued { get; set; }
+
+    /// <summary>Starts a frame-stepped routine bound to this behaviour; its first step runs now.</summary>
+    /// <remarks>See <see cref="MainLoopScheduler.StartRoutine"/> for the yields and the lifetime rules.</remarks>
+    public RoutineHandle StartCoroutine(IEnumerator routine) => GameHost.Current.Tasks.StartRoutine(this, routine);
+
+    /// <summary>Stops <paramref name="handle"/> when it is one of this behaviour's routines.</summary>
+    public void StopCoroutine(RoutineHandle handle)
+    {
+        if (handle.IsOwnedBy(this))
+            handle.Stop();
+    }
+
+    public void StopAllCoroutines() => GameHost.Current.Tasks.StopRoutines(this);
 
     protected virtual void OnEnable()
     {

@@ -38,7 +38,7 @@ public static class TransformTweens
     public static Tween<Vector3> DoScale(this Transform t, float end, float duration) => DoScale(t, new Vector3(end), duration);
 
     /// <summary>Kills every tween on this transform; returns how many.</summary>
-    public static int DoKill(this Transform t, bool complete = false) => Tweens.Kill(Checked(t), complete);
+    public static int DoKill(this Transform t, bool complete = false) => Tweening.Kill(Checked(t), complete);
 
     private static Tween<float> Axis(Transform t, TransformChannel channel, int axis, float end, float duration) =>
         new TransformAxisTween(Checked(t), channel, axis, end, duration);

@@ -33,7 +33,7 @@ public abstract class Tween
         _engine.Add(this);
     }
 
-    /// <summary>What the tween drives; <see cref="Tweens.Kill"/> finds tweens by it.</summary>
+    /// <summary>What the tween drives; <see cref="Tweening.Kill"/> finds tweens by it.</summary>
     public object? Target { get; private set; }
 
     /// <summary>Neither completed nor killed.</summary>

@@ -37,7 +37,7 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Sets what <see cref="Tweens.Kill"/> finds the tween by; a destroyed engine object also stops it.</summary>
+    /// <summary>Sets what <see cref="Tweening.Kill"/> finds the tween by; a destroyed engine object also stops it.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
         tween.AssignTarget(target);

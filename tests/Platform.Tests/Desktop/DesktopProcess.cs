@@ -39,7 +39,10 @@ public static class DesktopProcess
         if (virtualScreen)
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+            // xvfb-run -a alone races other runs that start at the same moment on the same first free display.
             start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-n");
+            start.ArgumentList.Add(Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.ArgumentList.Add("dotnet");
         }
         else

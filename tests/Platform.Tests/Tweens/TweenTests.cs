@@ -5,8 +5,6 @@ using Platform.Scene;
 using Platform.Tasks;
 using Platform.Tests.Support;
 using Platform.Tweens;
-// Inside Platform.Tests the bare name Tweens is this test folder's namespace.
-using TweenFactory = Platform.Tweens.Tweens;
 
 namespace Platform.Tests.Tweens;
 
@@ -225,9 +223,9 @@ public class TweenTests
         var a = Thing("a");
         var b = Thing("b");
         float value = 0f;
-        var onA = new Tween[] { a.DoMoveX(5f, 1f), a.DoScale(2f, 1f), TweenFactory.To(() => value, v => value = v, 1f, 1f).SetTarget(a) };
+        var onA = new Tween[] { a.DoMoveX(5f, 1f), a.DoScale(2f, 1f), Tweening.To(() => value, v => value = v, 1f, 1f).SetTarget(a) };
         var onB = b.DoLocalMove(Vector3.One, 1f);
-        Assert.Equal(3, TweenFactory.Kill(a));
+        Assert.Equal(3, Tweening.Kill(a));
         Assert.All(onA, tween => Assert.False(tween.IsActive));
         Assert.True(onB.IsActive);
         t.StepSeconds(1f);

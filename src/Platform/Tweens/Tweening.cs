@@ -4,7 +4,7 @@ using Platform.Core;
 namespace Platform.Tweens;
 
 /// <summary>Value tweens through a getter and a setter, and kills by target, on the current host.</summary>
-public static class Tweens
+public static class Tweening
 {
     public static Tween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
         new ValueTween<float>(NotNull(getter), NotNull(setter), static (a, b, k) => a + (b - a) * k, end, duration);

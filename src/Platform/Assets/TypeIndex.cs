@@ -10,6 +10,7 @@ namespace Platform.Assets;
 internal sealed class TypeIndex
 {
     private readonly Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, Type Base), Type> _found = [];
     private int _assemblyCount = -1;
     private bool _referencesLoaded;
 
@@ -18,15 +19,17 @@ internal sealed class TypeIndex
     /// <param name="problem">Why nothing was returned: the name is unknown or ambiguous.</param>
     public Type? Find(string name, Type baseType, string what, out string? problem)
     {
+        problem = null;
+        if (_found.TryGetValue((name, baseType), out var known))
+            return known;
         var found = Candidates(name, baseType);
         if (found.Count == 0 && !_referencesLoaded)
         {
             LoadReferencedAssemblies();
             found = Candidates(name, baseType);
         }
-        problem = null;
         if (found.Count == 1)
-            return found[0];
+            return _found[(name, baseType)] = found[0];
         problem = found.Count == 0
             ? $"unknown {what} '{name}'"
             : $"ambiguous {what} '{name}' ({string.Join(", ", found.Select(t => t.FullName).Order(StringComparer.Ordinal))}); write the full name";

@@ -5,6 +5,7 @@ using Desktop.Scenes;
 using Platform.Core;
 using Platform.Input;
 using Platform.Rendering;
+using Platform.Storage;
 
 namespace Desktop;
 
@@ -12,6 +13,9 @@ namespace Desktop;
 internal static class DesktopApp
 {
     public const string Title = "Game";
+
+    /// <summary>The folder under the XDG data home that holds the log, the save record and the settings.</summary>
+    public const string DataFolderName = "shapeshifter";
     public const float FixedFrame = 1f / 60f;
     public const float LongestFrame = 0.1f;
     private const int DefaultFrameRate = 60;
@@ -23,7 +27,7 @@ internal static class DesktopApp
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(loadScene);
 
-        string dataDirectory = DataFolder.Resolve(options.DataDirectory);
+        string dataDirectory = DataFolder.Resolve(options.DataDirectory, DataFolderName);
         Log.OpenFile(Path.Combine(dataDirectory, "log.txt"));
         try
         {
@@ -147,7 +151,7 @@ internal static class DesktopApp
         {
             if (loadScene(host, asked))
                 return true;
-            Log.Error($"No scene named '{asked}' (built in: {string.Join(", ", BuiltInScenes.Names)})");
+            Log.Error($"No scene named '{asked}' in assets/Scenes (built in: {string.Join(", ", BuiltInScenes.Names)})");
             return false;
         }
         if (loadScene(host, BuiltInScenes.Boot) || loadScene(host, BuiltInScenes.Demo))

@@ -38,7 +38,7 @@ public sealed record ProgramOptions
         Usage: dotnet run --project src/Desktop -- [options]
 
           --data-dir DIR     the user's data folder (log, save record, settings);
-                             default $XDG_DATA_HOME/game or ~/.local/share/game
+                             default $XDG_DATA_HOME/shapeshifter or ~/.local/share/shapeshifter
           --scene NAME       the scene to run (default: Boot when there is one, else Demo)
           --level N          the level to open (N >= 1)
           --width W          window width in pixels (default 540)

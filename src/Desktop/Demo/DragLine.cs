@@ -8,7 +8,7 @@ using Platform.Scene;
 namespace Desktop.Demo;
 
 /// <summary>While the pointer is held, draws a line from its object to the point under the pointer.</summary>
-internal sealed class DragLine : Behaviour
+public sealed class DragLine : Behaviour
 {
     private LineRenderer? _line;
 

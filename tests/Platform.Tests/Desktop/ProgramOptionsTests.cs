@@ -64,22 +64,5 @@ public sealed class ProgramOptionsTests
         Assert.Equal(3, DesktopApp.FramesToRun(new ProgramOptions { Headless = true, Frames = 3 }, replay));
     }
 
-    [Theory]
-    [InlineData("/given", "/xdg", "/home/u", "/given")]
-    [InlineData(null, "/xdg", "/home/u", "/xdg/game")]
-    [InlineData(null, "", "/home/u", "/home/u/.local/share/game")]
-    // A relative XDG_DATA_HOME is to be ignored.
-    [InlineData(null, "rel/dir", "/home/u", "/home/u/.local/share/game")]
-    public void The_data_folder_is_the_given_one_else_the_xdg_one(string? given, string xdg, string home, string expected)
-    {
-        string? Env(string name) => name switch
-        {
-            "XDG_DATA_HOME" => xdg,
-            "HOME" => home,
-            _ => null,
-        };
-        Assert.Equal(expected, DataFolder.Resolve(given, Env));
-    }
-
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

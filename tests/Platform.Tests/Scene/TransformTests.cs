@@ -6,6 +6,17 @@ namespace Platform.Tests.Scene;
 
 public class TransformTests
 {
+    /// <summary>a, with b under it and c under b.</summary>
+    private static (GameObject A, GameObject C) Chain()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var c = new GameObject("c");
+        b.Transform.SetParent(a.Transform);
+        c.Transform.SetParent(b.Transform);
+        return (a, c);
+    }
+
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
@@ -76,11 +87,7 @@ public class TransformTests
     public void MovingAParentMovesTheCachedWorldPositionOfEveryDescendant()
     {
         using var t = new TestHost();
-        var a = new GameObject("a");
-        var b = new GameObject("b");
-        var c = new GameObject("c");
-        b.Transform.SetParent(a.Transform);
-        c.Transform.SetParent(b.Transform);
+        var (a, c) = Chain();
         c.Transform.LocalPosition = new Vector3(1, 0, 0);
         _ = c.Transform.Position;
         a.Transform.Position = new Vector3(0, 3, 0);
@@ -91,11 +98,7 @@ public class TransformTests
     public void FindWalksAPathOfNamesAndParentingUnderADescendantIsRefused()
     {
         using var t = new TestHost();
-        var a = new GameObject("a");
-        var b = new GameObject("b");
-        var c = new GameObject("c");
-        b.Transform.SetParent(a.Transform);
-        c.Transform.SetParent(b.Transform);
+        var (a, c) = Chain();
         Assert.Same(c.Transform, a.Transform.Find("b/c"));
         Assert.Null(a.Transform.Find("b/x"));
         Assert.Equal("a/b/c", c.Path);

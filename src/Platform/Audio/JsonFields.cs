@@ -63,6 +63,18 @@ internal sealed class JsonFields
         return (float)d;
     }
 
+    /// <summary>A number kept in double precision (money, rates).</summary>
+    public double Real(string name, double fallback, double min = double.MinValue, double max = double.MaxValue)
+    {
+        if (!TryGet(name, out var v))
+            return fallback;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d))
+            throw Fail(name, $"expected a number{Range(min, max)}, found {Describe(v)}");
+        if (d < min || d > max)
+            throw Fail(name, $"expected a number{Range(min, max)}, found {d.ToString(CultureInfo.InvariantCulture)}");
+        return d;
+    }
+
     public int Integer(string name, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         if (!TryGet(name, out var v))
@@ -149,13 +161,18 @@ internal sealed class JsonFields
     };
 
     private static string Range(float min, float max) =>
-        (min, max) switch
-        {
-            (float.MinValue, float.MaxValue) => "",
-            (_, float.MaxValue) => $" of at least {min.ToString(CultureInfo.InvariantCulture)}",
-            (float.MinValue, _) => $" of at most {max.ToString(CultureInfo.InvariantCulture)}",
-            _ => $" from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}",
-        };
+        RangeText(min > float.MinValue ? min.ToString(CultureInfo.InvariantCulture) : null, max < float.MaxValue ? max.ToString(CultureInfo.InvariantCulture) : null);
+
+    private static string Range(double min, double max) =>
+        RangeText(min > float.MinValue ? min.ToString(CultureInfo.InvariantCulture) : null, max < float.MaxValue ? max.ToString(CultureInfo.InvariantCulture) : null);
+
+    private static string RangeText(string? min, string? max) => (min, max) switch
+    {
+        (null, null) => "",
+        (_, null) => $" of at least {min}",
+        (null, _) => $" of at most {max}",
+        _ => $" from {min} to {max}",
+    };
 
     private static string Range(int min, int max) =>
         (min, max) switch

@@ -27,6 +27,7 @@ public sealed class AudioSource : Behaviour
     private bool _paused;
     private float _appliedVolume = 1f;
     private string? _label;
+    private AudioSystem? _audio;
 
     /// <summary>The source's own clip is sounding (started, not paused, not ended). One-shots do not count.</summary>
     public bool IsPlaying => _voice != 0 && Backend.IsPlaying(_voice);
@@ -60,7 +61,8 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private static IAudioBackend Backend => GameHost.Current.Audio.Backend;
+    // Taken once, so a source stopped while its host shuts down still reaches its own back end.
+    private IAudioBackend Backend => (_audio ??= GameHost.Current.Audio).Backend;
 
     private float Volume => Math.Clamp(volume, 0f, 1f);
 
@@ -125,6 +127,8 @@ public sealed class AudioSource : Behaviour
         if (voice != 0)
             _oneShots.Add((voice, volumeScale));
     }
+
+    protected override void Awake() => _audio = GameHost.Current.Audio;
 
     protected override void OnEnable()
     {

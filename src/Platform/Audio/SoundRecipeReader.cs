@@ -12,8 +12,6 @@ namespace Platform.Audio;
 /// </remarks>
 public static class SoundRecipeReader
 {
-    private static readonly string[] NoteNames = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
-
     /// <summary>Reads <paramref name="json"/>; errors name <paramref name="file"/> and the place in it.</summary>
     public static SoundRecipe Read(string json, string file, string name)
     {
@@ -179,7 +177,17 @@ public static class SoundRecipeReader
     {
         if (text.Length < 2)
             return null;
-        int semitone = Array.IndexOf(NoteNames, char.ToUpperInvariant(text[0]).ToString());
+        int semitone = char.ToUpperInvariant(text[0]) switch
+        {
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
+            _ => -1,
+        };
         if (semitone < 0)
             return null;
         int i = 1;

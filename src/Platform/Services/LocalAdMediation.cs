@@ -7,8 +7,6 @@ internal sealed class LocalAdMediation : IAdMediation
 {
     public const string NetworkName = "Local stand-in";
 
-    private static readonly Color[] CardColours = [new(0.16f, 0.32f, 0.6f), new(0.55f, 0.2f, 0.45f), new(0.18f, 0.5f, 0.36f), new(0.6f, 0.38f, 0.14f)];
-
     private readonly ServiceHub _hub;
     private readonly Dictionary<(AdFormat, string), Slot> _slots = [];
     private readonly List<AdView> _views = [];
@@ -123,7 +121,7 @@ internal sealed class LocalAdMediation : IAdMediation
             _ => Options.InterstitialSeconds,
         });
         float closeAfter = format == AdFormat.Interstitial ? (float)Options.InterstitialCloseAfter : 0f;
-        Card = new AdCard(format, adUnitId, placement, duration, closeAfter, CardColours[_shows++ % CardColours.Length], CloseCard);
+        Card = new AdCard(format, adUnitId, placement, duration, closeAfter, CardColour(_shows++), CloseCard);
         Log.Info($"Ads: showing {format} '{adUnitId}' for '{placement}'.");
         _hub.Scheduler.NextFrame($"{format} displayed", () =>
         {
@@ -276,6 +274,15 @@ internal sealed class LocalAdMediation : IAdMediation
         var events = ViewEvents(view.Format);
         _hub.Scheduler.NextFrame($"{view.Format} revenue", () => events.RaiseRevenuePaid(view.AdUnitId, ad));
     }
+
+    // Each show gets the next of a few colours, so one card is told from the next at a glance.
+    private static Color CardColour(int show) => (show % 4) switch
+    {
+        0 => new Color(0.16f, 0.32f, 0.6f),
+        1 => new Color(0.55f, 0.2f, 0.45f),
+        2 => new Color(0.18f, 0.5f, 0.36f),
+        _ => new Color(0.6f, 0.38f, 0.14f),
+    };
 
     private AdError? Problem(string adUnitId)
     {

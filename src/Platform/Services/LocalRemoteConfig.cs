@@ -13,7 +13,7 @@ namespace Platform.Services;
 /// </remarks>
 internal sealed class LocalRemoteConfig : IRemoteConfig
 {
-    private static readonly TimeSpan ThrottleTime = TimeSpan.FromHours(1);
+    private const double ThrottleHours = 1;
 
     private readonly ServiceHub _hub;
     private readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
@@ -88,7 +88,7 @@ internal sealed class LocalRemoteConfig : IRemoteConfig
         var now = UtcNow;
         if (_hub.Options.RemoteConfigThrottled)
         {
-            Info = Info with { ThrottledEndTime = now + ThrottleTime };
+            Info = Info with { ThrottledEndTime = now.AddHours(ThrottleHours) };
             Fail(done, FetchFailureReason.Throttled, $"Fetches are throttled until {Info.ThrottledEndTime:O}.");
             return;
         }

@@ -1,5 +1,6 @@
 using Platform.Animation;
 using Platform.Assets;
+using Platform.Audio;
 using Platform.Cameras;
 using Platform.Input;
 using Platform.Physics;
@@ -22,6 +23,9 @@ public sealed record HostOptions
     public IRenderBackend? Render { get; init; }
 
     public IInputBackend? Input { get; init; }
+
+    /// <summary>Where sounds play; a headless journal when omitted.</summary>
+    public IAudioBackend? Audio { get; init; }
 
     /// <summary>At most this many fixed steps run in one frame; the rest of a long frame is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 8;
@@ -73,6 +77,7 @@ public sealed class GameHost : IDisposable
         Physics = new PhysicsWorld();
         Animation = new AnimationSystem();
         Cameras = new CameraSystem();
+        Audio = new AudioSystem(Options.Audio ?? new HeadlessAudioBackend(), Options.AssetRoot);
 
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Tasks.Context);
@@ -111,6 +116,8 @@ public sealed class GameHost : IDisposable
 
     public CameraSystem Cameras { get; }
 
+    public AudioSystem Audio { get; }
+
     public bool ApplicationPaused { get; private set; }
 
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
@@ -131,6 +138,7 @@ public sealed class GameHost : IDisposable
         Animation.Update(Clock.DeltaTime);
         RunUpdates(_lateUpdates, late: true);
         Cameras.LateUpdate(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Audio.Update();
         RunDelayedDestroys();
         FlushDestroyed();
         if (Render.WantsFrames)

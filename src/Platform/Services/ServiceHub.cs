@@ -1,0 +1,125 @@
+using Platform.Core;
+using Platform.Scene;
+
+namespace Platform.Services;
+
+/// <summary>The outside services of one host: ads, a second ad network, analytics, remote values, attribution, store review, web pages and device facts.</summary>
+/// <remarks>
+/// Lives on a kept object named "[Services]" and delivers the services' callbacks in its frame step, in real
+/// (unscaled) time, so they never arrive inside the call that caused them and keep coming while the game is
+/// paused by a time scale of 0. The program installs it once with its options; <see cref="Current"/> installs it
+/// with the defaults when nobody did. Main thread only.
+/// </remarks>
+public sealed class ServiceHub : Behaviour
+{
+    public const string ObjectName = "[Services]";
+
+    private ServiceScheduler? _scheduler;
+    private LocalAdMediation? _ads;
+    private LocalBannerNetwork? _banners;
+    private LocalAnalytics? _analytics;
+    private LocalRemoteConfig? _remoteConfig;
+    private LocalAttribution? _attribution;
+    private GameHost? _host;
+
+    public ServiceOptions Options { get; private set; } = new();
+
+    public IAdMediation Ads => _ads!;
+
+    /// <summary>The second ad network, for adaptive and collapsible bottom banners.</summary>
+    public IBannerNetwork Banners => _banners!;
+
+    public IAnalytics Analytics => _analytics!;
+
+    public IRemoteConfig RemoteConfig => _remoteConfig!;
+
+    public IAttribution Attribution => _attribution!;
+
+    public IStoreReview StoreReview { get; private set; } = null!;
+
+    public IWebPages WebPages { get; private set; } = null!;
+
+    public IDeviceInfo Device { get; private set; } = null!;
+
+    /// <summary>The hub of the current host, installed with the default options (and the host's data folder) if none was.</summary>
+    public static ServiceHub Current
+    {
+        get
+        {
+            var host = GameHost.Current;
+            return Find(host) ?? Install(new ServiceOptions { DataFolder = host.Options.DataDirectory });
+        }
+    }
+
+    /// <summary>Installs the services on the current host.</summary>
+    /// <exception cref="InvalidOperationException">They are installed already.</exception>
+    public static ServiceHub Install(ServiceOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var host = GameHost.Current;
+        if (Find(host) != null)
+            throw new InvalidOperationException("The services are installed on this host already.");
+        var go = new GameObject(ObjectName);
+        DontDestroyOnLoad(go);
+        var hub = go.AddComponent<ServiceHub>();
+        hub.Setup(options, host);
+        return hub;
+    }
+
+    internal ServiceScheduler Scheduler => _scheduler!;
+
+    internal Random Random { get; private set; } = new(1);
+
+    internal FrameClock Clock => _host!.Clock;
+
+    /// <summary>The screen in pixels and its density in dots per inch.</summary>
+    internal (float Width, float Height, float Dpi) Screen
+    {
+        get
+        {
+            float width = _host!.Render.Width, height = _host.Render.Height;
+            // A window has no density of its own: take a phone's, 480 dpi across 1080 pixels, scaled to the window.
+            float dpi = Options.ScreenDpi > 0f ? Options.ScreenDpi : 480f * width / 1080f;
+            return (width, height, MathF.Max(dpi, 1f));
+        }
+    }
+
+    protected override void Update()
+    {
+        _scheduler!.RunDue();
+        float dt = Clock.UnscaledDeltaTime;
+        _ads!.Tick(dt);
+    }
+
+    protected override void OnDestroy()
+    {
+        _analytics?.Dispose();
+        _attribution?.Dispose();
+    }
+
+    private static ServiceHub? Find(GameHost host)
+    {
+        foreach (var root in host.PersistentScene.RootObjects)
+        {
+            if (root.Name == ObjectName && root.GetComponent<ServiceHub>() is { IsDestroyed: false } hub && !hub.DestroyRequested)
+                return hub;
+        }
+        return null;
+    }
+
+    private void Setup(ServiceOptions options, GameHost host)
+    {
+        Options = options;
+        _host = host;
+        _scheduler = new ServiceScheduler(host.Clock);
+        Random = new Random(options.Seed);
+        _ads = new LocalAdMediation(this);
+        _banners = new LocalBannerNetwork(this);
+        _analytics = new LocalAnalytics(this);
+        _remoteConfig = new LocalRemoteConfig(this);
+        _attribution = new LocalAttribution(this);
+        StoreReview = new LocalStoreReview(this);
+        WebPages = new LocalWebPages(options);
+        Device = new LocalDeviceInfo(options);
+    }
+}

@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using Desktop.Audio;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Scenes;
+using Platform.Assets;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Input;
 using Platform.Rendering;
+using Platform.Services;
 using Platform.Storage;
 
 namespace Desktop;
@@ -41,6 +45,20 @@ internal static class DesktopApp
 
     private static int RunWithLog(ProgramOptions options, Func<GameHost, string, bool> loadScene, string dataDirectory)
     {
+        if (options.SoundCheck != null)
+            return RunSoundCheck(options.SoundCheck);
+
+        ServiceOptions services;
+        try
+        {
+            services = ServiceOptions.FromCommandLine(options.ServiceArguments, dataDirectory);
+        }
+        catch (ServiceSettingsException e)
+        {
+            Log.Error(e.Message);
+            return ExitCodes.BadCommandLine;
+        }
+
         ReplayScript? replay = null;
         if (options.Replay != null)
         {
@@ -56,7 +74,7 @@ internal static class DesktopApp
         }
 
         if (options.Headless)
-            return Loop(options, loadScene, dataDirectory, replay, window: null);
+            return Loop(options, loadScene, dataDirectory, services, replay, window: null);
 
         if (!RaylibWindow.TryOpen(options.Width, options.Height, Title, out string? error))
         {
@@ -66,7 +84,7 @@ internal static class DesktopApp
         try
         {
             using var screen = new RaylibRenderBackend();
-            return Loop(options, loadScene, dataDirectory, replay, screen);
+            return Loop(options, loadScene, dataDirectory, services, replay, screen);
         }
         finally
         {
@@ -74,15 +92,32 @@ internal static class DesktopApp
         }
     }
 
+    private static int RunSoundCheck(string wavPath)
+    {
+        try
+        {
+            SoundCheck.Run(wavPath, AssetDatabase.FindDefaultRoot());
+            return ExitCodes.Done;
+        }
+        catch (Exception e) when (e is SoundDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+            return ExitCodes.BadCommandLine;
+        }
+    }
+
     private static int Loop(ProgramOptions options, Func<GameHost, string, bool> loadScene, string dataDirectory,
-        ReplayScript? replay, RaylibRenderBackend? window)
+        ServiceOptions services, ReplayScript? replay, RaylibRenderBackend? window)
     {
         IRenderBackend screen = (IRenderBackend?)window ?? new HeadlessRenderBackend(options.Width, options.Height) { CaptureFrames = true };
         var scripted = replay != null || window == null ? new HeadlessInput() : null;
         IInputBackend input = (IInputBackend?)scripted ?? new RaylibPointerInput();
         int? frames = FramesToRun(options, replay);
 
-        using var host = new GameHost(new HostOptions { DataDirectory = dataDirectory, Render = screen, Input = input });
+        // The device closes after the host, which stops every sound first.
+        using var audio = new AudioDevice(window == null ? new SilentAudioBackend() : RaylibAudioBackend.CreateOrSilent());
+        using var host = new GameHost(new HostOptions { DataDirectory = dataDirectory, Render = screen, Input = input, Audio = audio.Backend });
+        ServiceHub.Install(services);
         Log.Info($"Data folder: {dataDirectory}");
         if (options.Level is int level)
             Log.Info($"Level {level} asked for");
@@ -158,5 +193,13 @@ internal static class DesktopApp
             return true;
         Log.Error($"Neither a '{BuiltInScenes.Boot}' nor a '{BuiltInScenes.Demo}' scene can be loaded");
         return false;
+    }
+
+    /// <summary>Disposes an audio back end that holds a device.</summary>
+    private sealed class AudioDevice(IAudioBackend backend) : IDisposable
+    {
+        public IAudioBackend Backend { get; } = backend;
+
+        public void Dispose() => (Backend as IDisposable)?.Dispose();
     }
 }

@@ -34,6 +34,15 @@ public sealed record ProgramOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Write every synthesised sound into this WAV file, then exit.</summary>
+    public string? SoundCheck { get; init; }
+
+    /// <summary>The outside services' options, as given, for the services to read.</summary>
+    public IReadOnlyList<string> ServiceArguments { get; init; } = [];
+
+    private static readonly string[] _serviceFlags = ["--no-ads-service", "--open-urls"];
+    private static readonly string[] _serviceValues = ["--ads-fill", "--ads-delay", "--remote-config", "--privacy-host"];
+
     public const string Usage = """
         Usage: dotnet run --project src/Desktop -- [options]
 
@@ -48,6 +57,16 @@ public sealed record ProgramOptions
           --fixed-step       every frame advances exactly 1/60 s, so runs repeat
           --replay FILE      pointer events by frame, instead of the mouse
           --headless         no window: the same frames, drawn nowhere
+          --sound-check FILE write every synthesised sound into one WAV file, then exit
+
+        The local stand-ins of the outside services (also set in services.json in the data folder):
+          --ads-fill F       share of ad loads that fill, 0 to 1 (default 1)
+          --ads-delay S      seconds an ad takes to load (default 1)
+          --no-ads-service   the ad services cannot be reached; every load fails
+          --remote-config FILE  remote values from FILE instead of remote-config.json
+          --privacy-host URL the site whose /privacy-policy page the settings screen opens
+          --open-urls        open web pages with xdg-open instead of only logging them
+
           --help             this text
 
         Exit codes: 0 done, 1 the game failed, 2 bad command line, 3 no display.
@@ -58,6 +77,7 @@ public sealed record ProgramOptions
     {
         options = new ProgramOptions();
         error = null;
+        var serviceArguments = new List<string>();
         int i = 0;
         // `dotnet Desktop.dll -- ...` hands the separator through.
         if (args.Count > 0 && args[0] == "--")
@@ -86,9 +106,14 @@ public sealed record ProgramOptions
                     options = options with { Headless = true };
                     continue;
             }
+            if (_serviceFlags.Contains(name))
+            {
+                serviceArguments.Add(name);
+                continue;
+            }
 
             if (name is not ("--data-dir" or "--scene" or "--level" or "--width" or "--height" or "--frames"
-                or "--screenshot" or "--replay"))
+                or "--screenshot" or "--replay" or "--sound-check") && !_serviceValues.Contains(name))
             {
                 error = $"unknown option '{arg}'";
                 return false;
@@ -110,8 +135,18 @@ public sealed record ProgramOptions
                 return false;
             }
 
+            if (_serviceValues.Contains(name))
+            {
+                serviceArguments.Add(name);
+                serviceArguments.Add(value);
+                continue;
+            }
+
             switch (name)
             {
+                case "--sound-check":
+                    options = options with { SoundCheck = value };
+                    break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };
                     break;
@@ -147,6 +182,8 @@ public sealed record ProgramOptions
             }
         }
 
+        if (serviceArguments.Count > 0)
+            options = options with { ServiceArguments = serviceArguments };
         if (options.Headless && options.Screenshot != null)
         {
             error = "--screenshot needs a window: drop --headless, or run under xvfb-run";

@@ -15,6 +15,7 @@ public sealed class ProgramOptionsTests
         { "--data-dir /tmp/d --scene Axes --level 7", new ProgramOptions { DataDirectory = "/tmp/d", Scene = "Axes", Level = 7 } },
         { "--headless --replay r.txt --frames 5", new ProgramOptions { Headless = true, Replay = "r.txt", Frames = 5 } },
         { "--help", new ProgramOptions { Help = true } },
+        { "--sound-check all.wav", new ProgramOptions { SoundCheck = "all.wav" } },
     };
 
     [Theory]
@@ -26,6 +27,17 @@ public sealed class ProgramOptionsTests
     }
 
     [Theory]
+    [InlineData("--ads-fill 0.5 --frames 3 --no-ads-service", "--ads-fill 0.5 --no-ads-service")]
+    [InlineData("--remote-config=rc.json --open-urls --privacy-host https://example.org", "--remote-config rc.json --open-urls --privacy-host https://example.org")]
+    [InlineData("--frames 3", "")]
+    public void Service_options_are_kept_for_the_services_in_their_order(string line, string serviceArguments)
+    {
+        Assert.True(ProgramOptions.TryParse(Split(line), out var options, out string? error), error);
+        Assert.Equal(Split(serviceArguments), options.ServiceArguments);
+    }
+
+    [Theory]
+    [InlineData("--ads-delay", "--ads-delay needs a value")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("frames 60", "unknown option 'frames'")]
     [InlineData("--frames", "--frames needs a value")]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Core;
 
 namespace Platform.Cameras;
@@ -21,6 +22,9 @@ public sealed class CameraSystem
     private VirtualCamera? _live;
     private CameraState _output;
     private bool _hasOutput;
+    private float _nudgeAmplitude;
+    private float _nudgeSeconds = 1f;
+    private float _nudgeLeft;
 
     private bool _blending;
     private VirtualCamera? _blendFromCamera;
@@ -189,8 +193,29 @@ public sealed class CameraSystem
 
         _output = _blending ? CameraState.Lerp(_blendFrom, _live.State, BlendWeight) : _live.State;
         _hasOutput = true;
-        if (main != null)
-            Apply(main, _output);
+        if (main == null)
+            return;
+        var shown = _output;
+        if (_nudgeLeft > 0f)
+        {
+            // A quick, damped bounce along the view's up: one and a half swings, gone when the time is up.
+            _nudgeLeft = MathF.Max(0f, _nudgeLeft - unscaledDt);
+            float t = 1f - _nudgeLeft / _nudgeSeconds;
+            float offset = _nudgeAmplitude * (1f - t) * MathF.Sin(t * 3f * MathF.PI);
+            shown = shown with { Position = shown.Position + Vector3.Transform(Vector3.UnitY, shown.Rotation) * offset };
+        }
+        Apply(main, shown);
+    }
+
+    /// <summary>Shakes the view briefly, in real time, on top of whatever the live camera shows.</summary>
+    /// <param name="amplitude">The largest offset, in world units.</param>
+    /// <param name="seconds">How long until the view is still again.</param>
+    public void Nudge(float amplitude, float seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
+        _nudgeAmplitude = amplitude;
+        _nudgeSeconds = seconds;
+        _nudgeLeft = seconds;
     }
 
     private VirtualCamera? PickLive()

@@ -41,6 +41,8 @@ public sealed class ServiceHub : Behaviour
 
     public IDeviceInfo Device { get; private set; } = null!;
 
+    public IHaptics Haptics { get; private set; } = null!;
+
     /// <summary>The hub of the current host, installed with the default options (and the host's data folder) if none was.</summary>
     public static ServiceHub Current
     {
@@ -121,5 +123,6 @@ public sealed class ServiceHub : Behaviour
         StoreReview = new LocalStoreReview(this);
         WebPages = new LocalWebPages(options);
         Device = new LocalDeviceInfo(options);
+        Haptics = new LocalHaptics(options, host);
     }
 }

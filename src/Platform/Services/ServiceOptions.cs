@@ -93,6 +93,9 @@ public sealed record ServiceOptions
     /// <summary>Open web pages with xdg-open rather than only logging them.</summary>
     public bool OpenUrls { get; init; }
 
+    /// <summary>Whether a haptic preset also gives the main camera a short nudge, so it can be felt on a desktop.</summary>
+    public bool HapticsNudge { get; init; }
+
     /// <summary>The application's version as shown to the player; the program's own when null.</summary>
     public string? AppVersion { get; init; }
 
@@ -182,6 +185,7 @@ public sealed record ServiceOptions
             ReviewLaunchError = ReviewError(f, "reviewLaunchError"),
             PrivacyHost = f.Text("privacyHost") is { } host ? CheckHost(host, path, f.At("privacyHost")) : null,
             OpenUrls = f.Bool("openUrls", d.OpenUrls),
+            HapticsNudge = f.Bool("hapticsNudge", d.HapticsNudge),
             AppVersion = f.Text("appVersion"),
             ScreenDpi = f.Number("screenDpi", 0f, 0f, 2000f),
             Seed = f.Integer("seed", d.Seed),

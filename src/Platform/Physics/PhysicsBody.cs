@@ -1,0 +1,441 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Platform.Scene;
+
+namespace Platform.Physics;
+
+/// <summary>One Jitter body: a <see cref="Rigidbody"/>'s, or a static collider's own.</summary>
+/// <remarks>
+/// The Jitter body sits at the centre of its shapes (its centre of mass); <c>_offset</c> and
+/// <c>_frameRotation</c> place it relative to the transform it follows, so a lone capsule stays a plain capsule
+/// (fast ray casts) and gravity turns a limb about its joint.
+/// </remarks>
+internal sealed class PhysicsBody
+{
+    private const float LayoutTolerance = 1e-5f;
+
+    private readonly PhysicsWorld _world;
+    private readonly List<Layout> _layout = new(1);
+    private Vector3 _offset;
+    private Quaternion _frameRotation = Quaternion.Identity;
+    private Vector3 _syncedPosition;
+    private Quaternion _syncedRotation = Quaternion.Identity;
+
+    // Applied state of the owner's fields.
+    private bool _settingsApplied;
+    private float _mass;
+    private float _drag;
+    private float _angularDrag;
+    private bool _useGravity;
+    private RigidbodyConstraints _constraints;
+
+    // Kinematic motion of the current step.
+    private Vector3 _stepPosition;
+    private Quaternion _stepRotation = Quaternion.Identity;
+    private Vector3 _targetPosition;
+    private Quaternion _targetRotation = Quaternion.Identity;
+    private Vector3 _kinematicVelocity;
+    private Vector3 _kinematicAngularVelocity;
+    private int _kinematicStep = -1;
+
+    public PhysicsBody(PhysicsWorld world, RigidBody jitter, Transform transform, Rigidbody? owner)
+    {
+        _world = world;
+        Jitter = jitter;
+        Transform = transform;
+        Owner = owner;
+        jitter.Tag = this;
+        IsKinematic = owner?.isKinematic ?? false;
+    }
+
+    public RigidBody Jitter { get; }
+
+    /// <summary>The rigid body component; null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    /// <summary>The transform the body follows or drives.</summary>
+    public Transform Transform { get; }
+
+    public List<Collider> Colliders { get; } = new(1);
+
+    /// <summary>The built joints that hold this body.</summary>
+    public List<Joint> Joints { get; } = [];
+
+    public List<TransformWatch> Watches { get; } = new(1);
+
+    public int FlushStamp { get; set; }
+
+    /// <summary>How deep the transform sits in its hierarchy, refreshed before write-back.</summary>
+    public int Depth { get; set; }
+
+    public bool KinematicQueued { get; set; }
+
+    public bool IsStatic => Owner == null;
+
+    public bool IsKinematic { get; private set; }
+
+    public bool IsDynamic => Owner != null && !IsKinematic;
+
+    public bool IsAwake => Jitter.IsActive;
+
+    public Vector3 CenterOfMass => Jitter.Position;
+
+    /// <summary>Brings the Jitter body in line with the owner's fields.</summary>
+    public void ApplySettings()
+    {
+        var rb = Owner;
+        if (rb == null)
+            return;
+        var settings = _world.Settings;
+        if (!_settingsApplied || rb.isKinematic != IsKinematic)
+            SetKinematic(rb.isKinematic);
+        if (!_settingsApplied || rb.mass != _mass)
+        {
+            _mass = rb.mass;
+            ApplyMass();
+        }
+        if (!_settingsApplied || rb.useGravity != _useGravity)
+        {
+            _useGravity = rb.useGravity;
+            Jitter.AffectedByGravity = rb.useGravity;
+        }
+        if (!_settingsApplied || rb.drag != _drag || rb.angularDrag != _angularDrag)
+        {
+            _drag = rb.drag;
+            _angularDrag = rb.angularDrag;
+            float dt = _world.FixedDeltaTime;
+            float linear = Math.Clamp(1f - 1f / (1f + MathF.Max(rb.drag, 0f) * dt), settings.MinLinearDamping, 1f);
+            float angular = Math.Clamp(1f - 1f / (1f + MathF.Max(rb.angularDrag, 0f) * dt), settings.MinAngularDamping, 1f);
+            Jitter.Damping = (linear, angular);
+        }
+        if (!_settingsApplied || rb.constraints != _constraints)
+        {
+            _constraints = rb.constraints;
+            Jitter.AllowedMotion = ToMotionAxes(rb.constraints);
+        }
+        _settingsApplied = true;
+    }
+
+    private void SetKinematic(bool kinematic)
+    {
+        bool wasKinematic = IsKinematic;
+        IsKinematic = kinematic;
+        if (kinematic)
+        {
+            Jitter.MotionType = MotionType.Kinematic;
+            _stepPosition = Jitter.Position;
+            _stepRotation = Jitter.Orientation;
+            return;
+        }
+        Jitter.MotionType = MotionType.Dynamic;
+        if (_settingsApplied && wasKinematic)
+        {
+            // A ragdoll let go mid-move carries on the way its animation moved it.
+            Jitter.Velocity = GetKinematicVelocity();
+            Jitter.AngularVelocity = _kinematicStep == _world.StepIndex ? _kinematicAngularVelocity : Vector3.Zero;
+        }
+        Jitter.SetActivationState(true);
+    }
+
+    private void ApplyMass()
+    {
+        if (IsStatic)
+            return;
+        Jitter.SetMassInertia(MathF.Max(Owner!.mass, 1e-4f));
+    }
+
+    private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    // ---- velocity and forces ------------------------------------------------------------------------------------
+
+    private Vector3 GetKinematicVelocity() => _kinematicStep == _world.StepIndex ? _kinematicVelocity : Vector3.Zero;
+
+    public Vector3 GetVelocity()
+    {
+        ApplySettings();
+        return IsKinematic ? GetKinematicVelocity() : Jitter.Velocity;
+    }
+
+    public Vector3 GetAngularVelocity()
+    {
+        ApplySettings();
+        if (IsKinematic)
+            return _kinematicStep == _world.StepIndex ? _kinematicAngularVelocity : Vector3.Zero;
+        return Jitter.AngularVelocity;
+    }
+
+    public void SetVelocity(Vector3 velocity)
+    {
+        ApplySettings();
+        if (!IsDynamic)
+            return;
+        Jitter.Velocity = velocity;
+        Jitter.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 velocity)
+    {
+        ApplySettings();
+        if (!IsDynamic)
+            return;
+        Jitter.AngularVelocity = velocity;
+        Jitter.SetActivationState(true);
+    }
+
+    public void AddLinear(Vector3 amount, ForceMode mode)
+    {
+        ApplySettings();
+        if (!IsDynamic || !IsFinite(amount))
+            return;
+        float dt = _world.FixedDeltaTime;
+        float inverseMass = 1f / MathF.Max(Jitter.Mass, 1e-6f);
+        var change = mode switch
+        {
+            ForceMode.Force => amount * (dt * inverseMass),
+            ForceMode.Acceleration => amount * dt,
+            ForceMode.Impulse => amount * inverseMass,
+            _ => amount,
+        };
+        Jitter.Velocity = (Vector3)Jitter.Velocity + change;
+        Jitter.SetActivationState(true);
+    }
+
+    public void AddAngular(Vector3 amount, ForceMode mode)
+    {
+        ApplySettings();
+        if (!IsDynamic || !IsFinite(amount))
+            return;
+        float dt = _world.FixedDeltaTime;
+        Vector3 change;
+        if (mode is ForceMode.Force or ForceMode.Impulse)
+        {
+            JVector momentum = mode == ForceMode.Force ? amount * dt : amount;
+            change = JVector.Transform(momentum, Jitter.Data.InverseInertiaWorld);
+        }
+        else
+        {
+            change = mode == ForceMode.Acceleration ? amount * dt : amount;
+        }
+        Jitter.AngularVelocity = (Vector3)Jitter.AngularVelocity + change;
+        Jitter.SetActivationState(true);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public void Sleep()
+    {
+        if (!IsStatic)
+            Jitter.SetActivationState(false);
+    }
+
+    public void WakeUp()
+    {
+        if (!IsStatic)
+            Jitter.SetActivationState(true);
+    }
+
+    // ---- shapes and pose ----------------------------------------------------------------------------------------
+
+    /// <summary>Remakes the shapes from the colliders and places the body at its transform.</summary>
+    /// <remarks>Reads every followed transform, which the watches need to hear of later moves.</remarks>
+    public void Rebuild()
+    {
+        var t = Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+
+        foreach (var c in Colliders)
+        {
+            if (c.Shape != null)
+                _world.ForgetShape(c.Shape);
+            c.Shape = null;
+        }
+        if (Jitter.Shapes.Count > 0)
+            Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        _layout.Clear();
+        foreach (var c in Colliders)
+        {
+            _layout.Add(Measure(c, position, rotation));
+            c.Applied = c.CurrentParameters();
+        }
+
+        if (Colliders.Count == 1)
+        {
+            var c = Colliders[0];
+            var l = _layout[0];
+            _offset = l.Position;
+            _frameRotation = l.Rotation;
+            AddShape(c, c.CreateShape(l.Scale, proxy: true));
+        }
+        else if (Colliders.Count == 0)
+        {
+            _offset = Vector3.Zero;
+            _frameRotation = Quaternion.Identity;
+        }
+        else
+        {
+            BuildCompound();
+        }
+
+        ApplyMass();
+        _syncedPosition = position;
+        _syncedRotation = rotation;
+        PoseBody(position, rotation);
+        _stepPosition = Jitter.Position;
+        _stepRotation = Jitter.Orientation;
+        if (!IsStatic)
+            Jitter.SetActivationState(true);
+    }
+
+    private void BuildCompound()
+    {
+        Span<float> masses = Colliders.Count <= 16 ? stackalloc float[Colliders.Count] : new float[Colliders.Count];
+        var inner = new RigidBodyShape[Colliders.Count];
+        var centre = Vector3.Zero;
+        float total = 0f;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            inner[i] = Colliders[i].CreateShape(_layout[i].Scale, proxy: false);
+            inner[i].CalculateMassInertia(out _, out _, out float m);
+            masses[i] = MathF.Max(m, 1e-9f);
+            centre += _layout[i].Position * masses[i];
+            total += masses[i];
+        }
+        _offset = centre / total;
+        _frameRotation = Quaternion.Identity;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var l = _layout[i];
+            JVector translation = l.Position - _offset;
+            var matrix = JMatrix.CreateFromQuaternion(l.Rotation);
+            AddShape(Colliders[i], new OffsetProxy(Colliders[i], inner[i], translation, matrix));
+        }
+    }
+
+    private void AddShape(Collider c, RigidBodyShape shape)
+    {
+        Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        _world.RememberShape(shape, c);
+    }
+
+    /// <summary>Where a collider's shape sits in the body transform's frame: position, turn and world scale.</summary>
+    private Layout Measure(Collider c, Vector3 position, Quaternion rotation)
+    {
+        var ct = c.Transform;
+        var scale = Collider.AbsScale(ct);
+        if (ct == Transform)
+            return new Layout(c.center * ct.LossyScale, c.AxisRotation, scale);
+        var inverse = Quaternion.Conjugate(rotation);
+        var local = Vector3.Transform(ct.TransformPoint(c.center) - position, inverse);
+        return new Layout(local, Quaternion.Normalize(inverse * ct.Rotation * c.AxisRotation), scale);
+    }
+
+    private bool LayoutChanged(Vector3 position, Quaternion rotation)
+    {
+        if (_layout.Count != Colliders.Count)
+            return true;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var now = Measure(Colliders[i], position, rotation);
+            var was = _layout[i];
+            if (now.Scale != was.Scale
+                || Vector3.DistanceSquared(now.Position, was.Position) > LayoutTolerance * LayoutTolerance
+                || MathF.Abs(Quaternion.Dot(now.Rotation, was.Rotation)) < 1f - 1e-6f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Follows a moved transform: a teleport for dynamic and static bodies, a target for kinematic ones.</summary>
+    public void SyncFromTransform()
+    {
+        var t = Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (LayoutChanged(position, rotation))
+        {
+            Rebuild();
+            return;
+        }
+        if (position == _syncedPosition && rotation == _syncedRotation)
+            return;
+        _syncedPosition = position;
+        _syncedRotation = rotation;
+        PoseBody(position, rotation);
+    }
+
+    private void PoseBody(Vector3 position, Quaternion rotation)
+    {
+        Jitter.Position = position + Vector3.Transform(_offset, rotation);
+        Jitter.Orientation = Quaternion.Normalize(rotation * _frameRotation);
+        if (IsKinematic)
+            _world.QueueKinematic(this);
+    }
+
+    /// <summary>Sets the velocity that carries the body from last step's pose to its target during the step.</summary>
+    public void BeginKinematicStep(float dt, int step)
+    {
+        _targetPosition = Jitter.Position;
+        _targetRotation = Jitter.Orientation;
+        _kinematicVelocity = (_targetPosition - _stepPosition) / dt;
+        var turn = Quaternion.Normalize(_targetRotation * Quaternion.Conjugate(_stepRotation));
+        if (turn.W < 0f)
+            turn = Quaternion.Negate(turn);
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sinHalf = axis.Length();
+        float angle = 2f * MathF.Atan2(sinHalf, turn.W);
+        _kinematicAngularVelocity = sinHalf > 1e-9f ? axis / sinHalf * (angle / dt) : Vector3.Zero;
+        _kinematicStep = step;
+        Jitter.Velocity = _kinematicVelocity;
+        Jitter.AngularVelocity = _kinematicAngularVelocity;
+    }
+
+    /// <summary>Puts the body back on its target: the step moved it on by its velocity.</summary>
+    public void EndKinematicStep()
+    {
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        Jitter.Position = _targetPosition;
+        Jitter.Orientation = _targetRotation;
+        _stepPosition = _targetPosition;
+        _stepRotation = _targetRotation;
+    }
+
+    /// <summary>Writes the simulated pose to the transform.</summary>
+    public void WriteBack()
+    {
+        var rotation = Quaternion.Normalize((Quaternion)Jitter.Orientation * Quaternion.Conjugate(_frameRotation));
+        var position = (Vector3)Jitter.Position - Vector3.Transform(_offset, rotation);
+        var t = Transform;
+        t.SetPositionAndRotation(position, rotation);
+        _syncedPosition = t.Position;
+        _syncedRotation = t.Rotation;
+    }
+
+    /// <summary>True when a joint between the two bodies keeps them from colliding.</summary>
+    public bool IgnoresCollisionWith(PhysicsBody other)
+    {
+        foreach (var j in Joints)
+        {
+            if (!j.enableCollision && (j.OwnBody == other || j.OtherBody == other))
+                return true;
+        }
+        return false;
+    }
+
+    private readonly record struct Layout(Vector3 Position, Quaternion Rotation, Vector3 Scale);
+}

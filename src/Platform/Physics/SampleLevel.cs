@@ -1,0 +1,39 @@
+using System.Numerics;
+using Platform.Scene;
+
+namespace Platform.Physics;
+
+/// <summary>A busy test level for tests and benchmarks: static boxes on the "Wall" layer with ragdolls dropped onto them.</summary>
+internal static class SampleLevel
+{
+    public const int Columns = 10;
+
+    /// <summary>Builds <paramref name="boxes"/> static boxes in rows of ten: a deep floor that catches everything, then staggered, tilted platforms.</summary>
+    public static List<GameObject> BuildBoxes(int boxes = 60)
+    {
+        var result = new List<GameObject>(boxes);
+        for (int i = 0; i < boxes; i++)
+        {
+            int column = i % Columns;
+            int row = i / Columns;
+            var go = new GameObject($"Box{i}") { Layer = Layers.Wall };
+            go.Transform.Position = new Vector3(column * 3.2f - 14.4f + (row % 2) * 1.6f, row * 2.4f - 1f, row == 0 ? 0f : (row % 3 - 1) * 0.5f);
+            go.Transform.LocalEulerAngles = new Vector3(0f, 0f, row == 0 ? 0f : ((column + row) % 3 - 1) * 8f);
+            go.AddComponent<BoxCollider>().size = row == 0 ? new Vector3(3.2f, 1f, 24f) : new Vector3(2.4f, 0.5f, 3f);
+            result.Add(go);
+        }
+        return result;
+    }
+
+    /// <summary>Drops <paramref name="count"/> ragdolls from above the boxes, spread over the level.</summary>
+    public static List<GameObject> DropRagdolls(int count = 12, float height = 16f)
+    {
+        var result = new List<GameObject>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var position = new Vector3((i % 6) * 5.1f - 12.7f, height + (i / 6) * 2.5f, ((i % 3) - 1) * 0.4f);
+            result.Add(SampleRagdoll.Build(position, Layers.Dead));
+        }
+        return result;
+    }
+}

@@ -33,6 +33,9 @@ public abstract class Collider : Behaviour
     /// <summary>The shape fields the current Jitter shape was made from.</summary>
     internal ShapeParameters Applied { get; set; }
 
+    /// <summary>The transform's parent when the collider joined its body; another parent may mean another body.</summary>
+    internal Transform? SeenParent { get; set; }
+
     /// <summary>The trigger flag as of the last step.</summary>
     internal bool AppliedTrigger { get; set; }
 

@@ -78,9 +78,14 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Owner != null && !IsKinematic;
 
-    public bool IsAwake => Jitter.IsActive;
+    public bool IsAwake => Owner != null && Jitter.IsActive;
 
     public Vector3 CenterOfMass => Jitter.Position;
+
+    /// <summary>The velocity going into the last step, before contacts changed it: what a collision reports.</summary>
+    public Vector3 ImpactVelocity { get; private set; }
+
+    public void CaptureImpactVelocity() => ImpactVelocity = IsDynamic && Jitter.IsActive ? Jitter.Velocity : GetKinematicVelocity();
 
     /// <summary>Brings the Jitter body in line with the owner's fields.</summary>
     public void ApplySettings()
@@ -386,7 +391,10 @@ internal sealed class PhysicsBody
             _world.QueueKinematic(this);
     }
 
-    /// <summary>Sets the velocity that carries the body from last step's pose to its target during the step.</summary>
+    /// <summary>
+    /// Puts the body back on last step's pose with the velocity that carries it to its target during the step, so
+    /// dynamic bodies in its way are pushed and its contacts survive the step.
+    /// </summary>
     public void BeginKinematicStep(float dt, int step)
     {
         _targetPosition = Jitter.Position;
@@ -400,17 +408,23 @@ internal sealed class PhysicsBody
         float angle = 2f * MathF.Atan2(sinHalf, turn.W);
         _kinematicAngularVelocity = sinHalf > 1e-9f ? axis / sinHalf * (angle / dt) : Vector3.Zero;
         _kinematicStep = step;
+        if (_kinematicVelocity != Vector3.Zero)
+            Jitter.Position = _stepPosition;
+        if (_kinematicAngularVelocity != Vector3.Zero)
+            Jitter.Orientation = _stepRotation;
         Jitter.Velocity = _kinematicVelocity;
         Jitter.AngularVelocity = _kinematicAngularVelocity;
     }
 
-    /// <summary>Puts the body back on its target: the step moved it on by its velocity.</summary>
+    /// <summary>Stops the body on its target; a turn the integration got slightly wrong is set right.</summary>
     public void EndKinematicStep()
     {
         Jitter.Velocity = JVector.Zero;
         Jitter.AngularVelocity = JVector.Zero;
-        Jitter.Position = _targetPosition;
-        Jitter.Orientation = _targetRotation;
+        if (Vector3.DistanceSquared(Jitter.Position, _targetPosition) > 1e-10f)
+            Jitter.Position = _targetPosition;
+        if (MathF.Abs(Quaternion.Dot(Jitter.Orientation, _targetRotation)) < 1f - 1e-7f)
+            Jitter.Orientation = _targetRotation;
         _stepPosition = _targetPosition;
         _stepRotation = _targetRotation;
     }
@@ -424,6 +438,17 @@ internal sealed class PhysicsBody
         t.SetPositionAndRotation(position, rotation);
         _syncedPosition = t.Position;
         _syncedRotation = t.Rotation;
+    }
+
+    /// <summary>True when one of the colliders now hangs under another parent, so it may belong to another body.</summary>
+    public bool HasReparentedCollider()
+    {
+        foreach (var c in Colliders)
+        {
+            if (c.Transform.Parent != c.SeenParent)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>True when a joint between the two bodies keeps them from colliding.</summary>

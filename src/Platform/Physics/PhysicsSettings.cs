@@ -23,7 +23,7 @@ public sealed class PhysicsSettings
     public float SleepAngularVelocity { get; set; } = 0.5f;
 
     /// <summary>The least share of linear velocity every dynamic body loses per step, whatever its drag.</summary>
-    public float MinLinearDamping { get; set; } = 0.002f;
+    public float MinLinearDamping { get; set; }
 
     /// <summary>The least share of angular velocity every dynamic body loses per step, whatever its drag.</summary>
     public float MinAngularDamping { get; set; } = 0.01f;

@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<IDynamicTreeProxy> _candidates = [];
 
+    private const uint TouchingBits = ContactData.MaskContactAll | (ContactData.MaskContactAll << 4);
+
     /// <summary>Calls the collision and trigger callbacks of the step just taken.</summary>
     /// <remarks>
     /// Each side of a pair hears of it: the behaviours on the collider's object and, when the collider sits below
@@ -105,7 +107,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
-            if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+            // Low bits: points valid now; high bits: points the solver used this step (a sliding point may break
+            // as the bodies move, yet it touched).
+            if ((data.UsageMask & TouchingBits) == 0)
                 continue;
             if (!_shapeColliders.TryGetValue(data.Key.Key1, out var a) || !_shapeColliders.TryGetValue(data.Key.Key2, out var b))
                 continue;
@@ -132,7 +136,7 @@ public sealed partial class PhysicsWorld
         uint mask = data.UsageMask;
         for (int k = 0; k < 4; k++)
         {
-            if ((mask & (1u << k)) == 0)
+            if ((mask & (0x11u << k)) == 0)
                 continue;
             ref var c = ref ContactAt(ref data, k);
             Vector3 normal = c.Normal;
@@ -145,8 +149,8 @@ public sealed partial class PhysicsWorld
             impulse += normal * c.Impulse;
         }
 
-        var v1 = first.Body!.GetVelocity();
-        var v2 = second.Body!.GetVelocity();
+        var v1 = first.Body!.ImpactVelocity;
+        var v2 = second.Body!.ImpactVelocity;
         // The solver pushes the second body along the normal and the first one against it.
         viewFirst.SetMotion(v2 - v1, -impulse);
         viewSecond.SetMotion(v1 - v2, impulse);

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Joint> _joints = [];
     private readonly Dictionary<ulong, Collider> _shapeColliders = [];
     private readonly List<Collider> _scratchColliders = [];
+    private readonly List<Collider> _reattach = [];
     private readonly List<Joint> _scratchJoints = [];
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -180,6 +181,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Detach(old, c);
             body.Colliders.Add(c);
             c.Body = body;
+            c.SeenParent = c.Transform.Parent;
         }
         _scratchColliders.Clear();
 
@@ -280,6 +282,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         body.Colliders.Add(c);
         c.Body = body;
+        c.SeenParent = c.Transform.Parent;
         Rewatch(body);
         body.Rebuild();
     }
@@ -383,10 +386,38 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (body.FlushStamp == stamp)
                     continue;
                 body.FlushStamp = stamp;
-                body.SyncFromTransform();
+                if (body.HasReparentedCollider())
+                    _scratchColliders.AddRange(body.Colliders);
+                else
+                    body.SyncFromTransform();
             }
         }
         _moved.Clear();
+        if (_scratchColliders.Count > 0)
+            ReattachScratch();
+    }
+
+    /// <summary>Moves reparented colliders to the body they now belong to.</summary>
+    private void ReattachScratch()
+    {
+        _reattach.Clear();
+        _reattach.AddRange(_scratchColliders);
+        _scratchColliders.Clear();
+        foreach (var c in _reattach)
+        {
+            if (c.Body == null)
+                continue;
+            var owner = FindOwner(c);
+            if (owner?.Body == c.Body || (owner == null && c.Body.IsStatic))
+            {
+                c.SeenParent = c.Transform.Parent;
+                c.Body.SyncFromTransform();
+                continue;
+            }
+            Detach(c.Body, c);
+            Attach(owner?.Body ?? CreateBody(c.Transform, null), c);
+        }
+        _reattach.Clear();
     }
 
     // ---- joints -----------------------------------------------------------------------------------------------
@@ -476,6 +507,8 @@ public sealed partial class PhysicsWorld : IDisposable
         ApplySolverSettings(_world);
         for (int i = 0; i < _kinematicMoved.Count; i++)
             _kinematicMoved[i].BeginKinematicStep(dt, StepIndex);
+        for (int i = 0; i < _rigidBodies.Count; i++)
+            _rigidBodies[i].CaptureImpactVelocity();
 
         _world.Step(dt, multiThread: false);
 

@@ -22,23 +22,27 @@ public sealed class CharacterJoint : Joint
     private ConeLimit? _cone;
     private TwistAngle? _twist;
 
-    internal override void Build(World world, RigidBody body1, RigidBody body2, Vector3 worldAnchor, Vector3 worldAxis, PhysicsSettings settings)
+    internal override void Build(World world, RigidBody body1, RigidBody body2, Vector3 worldAnchor, Vector3 restAxis, Vector3 worldAxis,
+        PhysicsSettings settings)
     {
         _socket = world.CreateConstraint<BallSocket>(body1, body2);
         _socket.Initialize(worldAnchor);
         _socket.Softness = settings.JointSoftness;
+        _socket.Bias = settings.JointBias;
 
         JVector jointAxis = worldAxis;
         float swing = Math.Clamp(swingLimit, 0.5f, 179.5f);
         _cone = world.CreateConstraint<ConeLimit>(body1, body2);
-        _cone.Initialize(jointAxis, AngularLimit.FromDegree(0f, swing));
+        _cone.Initialize(restAxis, jointAxis, AngularLimit.FromDegree(0f, swing));
         _cone.Softness = settings.LimitSoftness;
+        _cone.Bias = settings.LimitBias;
 
         float low = Math.Clamp(MathF.Min(lowTwistLimit, highTwistLimit), -179.5f, 179.5f);
         float high = Math.Clamp(MathF.Max(lowTwistLimit, highTwistLimit), -179.5f, 179.5f);
         _twist = world.CreateConstraint<TwistAngle>(body1, body2);
         _twist.Initialize(jointAxis, jointAxis, AngularLimit.FromDegree(low, high));
         _twist.Softness = settings.LimitSoftness;
+        _twist.Bias = settings.LimitBias;
     }
 
     internal override void Unbuild(World world)

@@ -12,7 +12,9 @@ namespace Platform.Physics;
 /// <see cref="connectedBody"/> holds the body to the world). It takes hold at the next fixed step, with the fields and
 /// the bodies' poses of that moment, so fields set right after adding it count. Destroying or disabling the joint lets the bodies go at
 /// once; removing either body removes the joint's hold until the body returns. Jointed bodies do not collide
-/// with each other unless <see cref="enableCollision"/> is set. Main thread only.
+/// with each other, nor two bodies jointed to the same one (the limbs and head on a chest), unless
+/// <see cref="enableCollision"/> is set: parts pressed together by their joints would tremble and never rest.
+/// Main thread only.
 /// </remarks>
 public abstract class Joint : Behaviour
 {
@@ -25,7 +27,7 @@ public abstract class Joint : Behaviour
     /// <summary>The main (twist) axis in this object's local space.</summary>
     public Vector3 axis = Vector3.UnitX;
 
-    /// <summary>Lets the two jointed bodies collide with each other.</summary>
+    /// <summary>Lets the two jointed bodies, and the bodies jointed to either through this joint, collide.</summary>
     public bool enableCollision;
 
     internal PhysicsBody? OwnBody { get; set; }
@@ -34,12 +36,18 @@ public abstract class Joint : Behaviour
 
     internal bool IsBuilt { get; set; }
 
+    /// <summary>The main axis at rest, in the connected body's local space (world space without one), from the first build.</summary>
+    internal Vector3? RestAxis { get; set; }
+
     protected override void OnEnable() => GameHost.Current.Physics.AddJoint(this);
 
     protected override void OnDisable() => GameHost.Current.Physics.RemoveJoint(this);
 
     /// <summary>Makes the Jitter constraints between the two bodies, posed as they are now.</summary>
-    internal abstract void Build(World world, RigidBody body1, RigidBody body2, Vector3 worldAnchor, Vector3 worldAxis, PhysicsSettings settings);
+    /// <param name="restAxis">The main axis at rest, on the connected body (<paramref name="body1"/>), in world space.</param>
+    /// <param name="worldAxis">The main axis on this body (<paramref name="body2"/>), in world space.</param>
+    internal abstract void Build(World world, RigidBody body1, RigidBody body2, Vector3 worldAnchor, Vector3 restAxis, Vector3 worldAxis,
+        PhysicsSettings settings);
 
     /// <summary>Removes the constraints that are still in the world.</summary>
     internal abstract void Unbuild(World world);

@@ -85,6 +85,28 @@ internal sealed class PhysicsBody
     /// <summary>The velocity going into the last step, before contacts changed it: what a collision reports.</summary>
     public Vector3 ImpactVelocity { get; private set; }
 
+    /// <summary>Seconds the body has moved slowly without falling asleep.</summary>
+    public float Settling { get; set; }
+
+    /// <summary>Counts how long the body has crept along near rest; any real motion starts the count again.</summary>
+    public void TrackSettling(float dt, PhysicsSettings settings)
+    {
+        if (!IsDynamic || !Jitter.IsActive)
+        {
+            Settling = 0f;
+            return;
+        }
+        Vector3 v = Jitter.Velocity;
+        Vector3 w = Jitter.AngularVelocity;
+        float k = settings.SettleSpeedFactor;
+        float linear = settings.SleepLinearVelocity * k;
+        float angular = settings.SleepAngularVelocity * k;
+        if (v.LengthSquared() > linear * linear || w.LengthSquared() > angular * angular)
+            Settling = 0f;
+        else
+            Settling += dt;
+    }
+
     public void CaptureImpactVelocity() => ImpactVelocity = IsDynamic && Jitter.IsActive ? Jitter.Velocity : GetKinematicVelocity();
 
     /// <summary>Brings the Jitter body in line with the owner's fields.</summary>
@@ -260,6 +282,8 @@ internal sealed class PhysicsBody
         var t = Transform;
         var position = t.Position;
         var rotation = t.Rotation;
+        var oldOffset = _offset;
+        var oldFrame = _frameRotation;
 
         foreach (var c in Colliders)
         {
@@ -303,6 +327,9 @@ internal sealed class PhysicsBody
         _stepRotation = Jitter.Orientation;
         if (!IsStatic)
             Jitter.SetActivationState(true);
+        // Jitter holds joint pivots in the body's own frame, which just moved: the joints are made again.
+        if (Joints.Count > 0 && (oldOffset != _offset || oldFrame != _frameRotation))
+            _world.RemakeJointsOf(this);
     }
 
     private void BuildCompound()
@@ -451,13 +478,26 @@ internal sealed class PhysicsBody
         return false;
     }
 
-    /// <summary>True when a joint between the two bodies keeps them from colliding.</summary>
+    /// <summary>
+    /// True when a joint keeps the two bodies from colliding: they are jointed to each other, or both to a third
+    /// body (two limbs on one chest), unless a joint on the way allows collision.
+    /// </summary>
     public bool IgnoresCollisionWith(PhysicsBody other)
     {
         foreach (var j in Joints)
         {
-            if (!j.enableCollision && (j.OwnBody == other || j.OtherBody == other))
+            if (j.enableCollision)
+                continue;
+            var neighbour = j.OwnBody == this ? j.OtherBody : j.OwnBody;
+            if (neighbour == other)
                 return true;
+            if (neighbour == null)
+                continue;
+            foreach (var k in neighbour.Joints)
+            {
+                if (!k.enableCollision && k != j && (k.OwnBody == other || k.OtherBody == other))
+                    return true;
+            }
         }
         return false;
     }

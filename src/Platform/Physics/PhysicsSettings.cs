@@ -34,6 +34,22 @@ public sealed class PhysicsSettings
     /// <summary>Give of a joint's swing and twist limits.</summary>
     public float LimitSoftness { get; set; } = 0.002f;
 
+    /// <summary>
+    /// A body moving slower than this many times the sleep speeds counts as settling. When every body it touches
+    /// or is jointed to has settled for <see cref="SettleTime"/>, they are put to sleep together, so a limb that
+    /// trembles against a joint limit cannot keep a rested ragdoll awake; 0 leaves sleep to the sleep speeds alone.
+    /// </summary>
+    public float SettleSpeedFactor { get; set; } = 2f;
+
+    /// <summary>Seconds of settling before a group of bodies is put to sleep.</summary>
+    public float SettleTime { get; set; } = 1f;
+
+    /// <summary>How hard a joint's ball socket pulls its two halves back together, per step (0 to 1).</summary>
+    public float JointBias { get; set; } = 0.2f;
+
+    /// <summary>How hard a joint's swing and twist limits push back when overstepped, per step (0 to 1).</summary>
+    public float LimitBias { get; set; } = 0.1f;
+
     /// <summary>Friction of every body's contacts.</summary>
     public float Friction { get; set; } = 0.5f;
 }

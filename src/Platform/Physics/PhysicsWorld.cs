@@ -451,8 +451,13 @@ public sealed partial class PhysicsWorld : IDisposable
         var anchor = t.TransformPoint(j.anchor);
         var axis = t.TransformDirection(j.axis);
         axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : t.Right;
+        // The swing limit's rest direction is kept on the connected side from the first time the joint was made,
+        // so a joint made again (a collider switched on moves the body's frame) still swings about its first pose.
+        var holder = other?.Transform;
+        j.RestAxis ??= holder == null ? axis : holder.InverseTransformDirection(axis);
+        var restAxis = holder == null ? j.RestAxis.Value : holder.TransformDirection(j.RestAxis.Value);
         var world = JitterWorld;
-        j.Build(world, other?.Jitter ?? world.NullBody, own.Jitter, anchor, axis, Settings);
+        j.Build(world, other?.Jitter ?? world.NullBody, own.Jitter, anchor, restAxis, axis, Settings);
         j.OwnBody = own;
         j.OtherBody = other;
         j.IsBuilt = true;
@@ -475,6 +480,13 @@ public sealed partial class PhysicsWorld : IDisposable
         j.OwnBody = null;
         j.OtherBody = null;
         j.IsBuilt = false;
+    }
+
+    /// <summary>Unmakes a body's joints to be made again at the next step, from the poses of that moment.</summary>
+    internal void RemakeJointsOf(PhysicsBody body)
+    {
+        UnbuildJointsOf(body);
+        _jointsWaiting = true;
     }
 
     private void UnbuildJointsOf(PhysicsBody body)
@@ -505,6 +517,14 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_jointsWaiting)
             BuildWaitingJoints();
         ApplySolverSettings(_world);
+        for (int i = _kinematicMoved.Count - 1; i >= 0; i--)
+        {
+            // A body let go since it was queued simulates from where it is.
+            if (_kinematicMoved[i].IsKinematic)
+                continue;
+            _kinematicMoved[i].KinematicQueued = false;
+            _kinematicMoved.RemoveAt(i);
+        }
         for (int i = 0; i < _kinematicMoved.Count; i++)
             _kinematicMoved[i].BeginKinematicStep(dt, StepIndex);
         for (int i = 0; i < _rigidBodies.Count; i++)
@@ -518,8 +538,43 @@ public sealed partial class PhysicsWorld : IDisposable
             _kinematicMoved[i].KinematicQueued = false;
         }
         _kinematicMoved.Clear();
+        SettleIslands(dt);
         WriteBack();
         GatherContacts();
+    }
+
+    /// <summary>Puts to sleep every group of touching or jointed bodies that has crept along near rest long enough.</summary>
+    private void SettleIslands(float dt)
+    {
+        var s = Settings;
+        if (!(s.SettleSpeedFactor > 0f))
+            return;
+        for (int i = 0; i < _rigidBodies.Count; i++)
+            _rigidBodies[i].TrackSettling(dt, s);
+        for (int i = 0; i < _rigidBodies.Count; i++)
+        {
+            var body = _rigidBodies[i];
+            if (body.Settling < s.SettleTime || !body.Jitter.IsActive)
+                continue;
+            var island = body.Jitter.Island;
+            bool settled = true;
+            foreach (var member in island.Bodies)
+            {
+                if (member.Tag is PhysicsBody { IsDynamic: true } other && other.Settling < s.SettleTime)
+                {
+                    settled = false;
+                    break;
+                }
+            }
+            if (!settled)
+                continue;
+            foreach (var member in island.Bodies)
+            {
+                if (member.Tag is PhysicsBody other)
+                    other.Settling = 0f;
+            }
+            _world!.ForceSleepIsland(island);
+        }
     }
 
     private void ApplyFieldChanges()

@@ -6,20 +6,40 @@ namespace Platform.Physics;
 /// <summary>A busy test level for tests and benchmarks: static boxes on the "Wall" layer with ragdolls dropped onto them.</summary>
 internal static class SampleLevel
 {
-    public const int Columns = 10;
+    public const int FloorBoxes = 10;
 
-    /// <summary>Builds <paramref name="boxes"/> static boxes in rows of ten: a deep floor that catches everything, then staggered, tilted platforms.</summary>
+    public const int PlatformColumns = 8;
+
+    /// <summary>
+    /// Builds <paramref name="boxes"/> static boxes: a deep floor of ten, two tall walls at its ends that keep
+    /// everything in, then staggered, tilted platforms in rows of eight.
+    /// </summary>
     public static List<GameObject> BuildBoxes(int boxes = 60)
     {
         var result = new List<GameObject>(boxes);
         for (int i = 0; i < boxes; i++)
         {
-            int column = i % Columns;
-            int row = i / Columns;
             var go = new GameObject($"Box{i}") { Layer = Layers.Wall };
-            go.Transform.Position = new Vector3(column * 3.2f - 14.4f + (row % 2) * 1.6f, row * 2.4f - 1f, row == 0 ? 0f : (row % 3 - 1) * 0.5f);
-            go.Transform.LocalEulerAngles = new Vector3(0f, 0f, row == 0 ? 0f : ((column + row) % 3 - 1) * 8f);
-            go.AddComponent<BoxCollider>().size = row == 0 ? new Vector3(3.2f, 1f, 24f) : new Vector3(2.4f, 0.5f, 3f);
+            var box = go.AddComponent<BoxCollider>();
+            if (i < FloorBoxes)
+            {
+                go.Transform.Position = new Vector3(i * 3.2f - 14.4f, -1f, 0f);
+                box.size = new Vector3(3.2f, 1f, 24f);
+            }
+            else if (i < FloorBoxes + 2)
+            {
+                go.Transform.Position = new Vector3(i == FloorBoxes ? -16.5f : 16.5f, 9f, 0f);
+                box.size = new Vector3(1f, 20f, 24f);
+            }
+            else
+            {
+                int p = i - FloorBoxes - 2;
+                int column = p % PlatformColumns;
+                int row = p / PlatformColumns + 1;
+                go.Transform.Position = new Vector3(column * 3.6f - 12.6f + (row % 2) * 1.8f, row * 2.4f - 1f, (row % 3 - 1) * 0.5f);
+                go.Transform.LocalEulerAngles = new Vector3(0f, 0f, ((column + row) % 3 - 1) * 8f);
+                box.size = new Vector3(2.4f, 0.5f, 3f);
+            }
             result.Add(go);
         }
         return result;

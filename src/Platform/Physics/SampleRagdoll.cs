@@ -48,7 +48,7 @@ internal static class SampleRagdoll
         capsule.direction = direction;
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = mass;
-        rb.angularDrag = 0.5f;
+        rb.angularDrag = 3f;
         rb.isKinematic = kinematic;
         return go;
     }

@@ -81,6 +81,43 @@ public class RagdollTests
     }
 
     [Fact]
+    public void AnAnimatedKinematicRagdollLetGoFliesFromTheBlowHoldsTogetherAndComesToRest()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        var ragdoll = SampleRagdoll.Build(new Vector3(0f, 1f, 0f), kinematic: true);
+        var colliders = ragdoll.GetComponentsInChildren<CapsuleCollider>();
+        var bodies = ragdoll.GetComponentsInChildren<Rigidbody>();
+        foreach (var c in colliders)
+            c.Enabled = false;
+        // Alive: the animation carries the bones along; nothing falls.
+        var walk = ragdoll.AddComponent<Mover>();
+        walk.perFrame = new Vector3(0.02f, 0f, 0f);
+        s.Steps(30);
+        walk.Enabled = false;
+        Assert.Equal(new Vector3(0.6f, 1f, 0f), ragdoll.Transform.Position, new Vector3Comparer(1e-4f));
+        Assert.Equal(0, s.World.AwakeBodyCount);
+
+        // Death: colliders solid and on, bodies dynamic, then the blow from the left of the chest.
+        foreach (var c in colliders)
+        {
+            c.isTrigger = false;
+            c.Enabled = true;
+        }
+        foreach (var rb in bodies)
+            rb.isKinematic = false;
+        var chest = ragdoll.Transform.Find("Chest")!.Position;
+        foreach (var rb in bodies)
+            rb.AddExplosionForce(20f, chest + new Vector3(-0.5f, 0f, 0f), 2f, 0f, ForceMode.Impulse);
+        Assert.All(bodies, rb => Assert.True(rb.Velocity.X > 0f, $"{rb.Name} is thrown right"));
+
+        s.StepUntil(() => s.World.AwakeBodyCount == 0, 600, "the ragdoll comes to rest");
+        Assert.True(ragdoll.Transform.Position.X > 1f);
+        Assert.InRange(ragdoll.Transform.Position.Y, 0f, 0.5f);
+        Assert.All(Joints, bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
+    }
+
+    [Fact]
     public void DestroyingARagdollMidFallLeavesNothingBehind()
     {
         using var s = new PhysicsScene();

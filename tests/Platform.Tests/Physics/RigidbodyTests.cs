@@ -187,6 +187,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void MovingADynamicBodysTransformTeleportsItAndKeepsItsVelocity()
+    {
+        using var s = new PhysicsScene();
+        var ball = Ball("Ball", Vector3.Zero);
+        var rb = Body(ball);
+        rb.useGravity = false;
+        rb.Velocity = new Vector3(1f, 0f, 0f);
+        s.Steps(5);
+
+        ball.Transform.Position = new Vector3(0f, 10f, 0f);
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(10.5f, hit.Point.Y, 3);
+        s.Steps(5);
+
+        Assert.Equal(new Vector3(5f * s.FixedStep, 10f, 0f), ball.Transform.Position, new Vector3Comparer(1e-4f));
+        Assert.Equal(1f, rb.Velocity.X, 4);
+    }
+
+    [Fact]
     public void FrozenAxesHoldStill()
     {
         using var s = new PhysicsScene();

@@ -24,6 +24,9 @@ public abstract class Collider : Behaviour
 
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <summary>True from joining the world until leaving it, with or without a body.</summary>
+    internal bool Registered { get; set; }
+
     /// <summary>The world's number for this collider, given when it first joins; 0 before that.</summary>
     internal int Id { get; set; }
 

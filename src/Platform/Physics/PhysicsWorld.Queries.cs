@@ -7,6 +7,9 @@ namespace Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    // A cached delegate: sorting with a comparer object would wrap it in a new delegate on every call.
+    private static readonly Comparison<RaycastHit> _nearestFirst = static (x, y) => x.Distance.CompareTo(y.Distance);
+
     private readonly List<RaycastHit> _hits = [];
     private DynamicTree.RayCastFilterPre? _acceptPre;
     private DynamicTree.RayCastFilterPost? _outsidePost;
@@ -156,7 +159,7 @@ public sealed partial class PhysicsWorld
             tree.RayCast(origin, dir, _acceptPre, _collectPost, out _, out _, out _);
         else
             tree.RayCast(origin, dir, maxDistance, _acceptPre, _collectPost, out _, out _, out _);
-        _hits.Sort(HitOrder.Instance);
+        _hits.Sort(_nearestFirst);
         return _hits.Count > 0;
     }
 
@@ -185,11 +188,4 @@ public sealed partial class PhysicsWorld
     };
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private sealed class HitOrder : IComparer<RaycastHit>
-    {
-        public static readonly HitOrder Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
-    }
 }

@@ -127,6 +127,10 @@ internal sealed partial class PhysicsBody
         return axes;
     }
 
+    /// <summary>True for a kinematic body whose transform moved in the last step.</summary>
+    public bool IsMovingKinematic => IsKinematic && _kinematicStep == _world.StepIndex
+        && (_kinematicVelocity != Vector3.Zero || _kinematicAngularVelocity != Vector3.Zero);
+
     private Vector3 GetKinematicVelocity() => _kinematicStep == _world.StepIndex ? _kinematicVelocity : Vector3.Zero;
 
     public Vector3 GetVelocity()

@@ -198,7 +198,8 @@ public sealed partial class PhysicsWorld : IDisposable
             bool settled = true;
             foreach (var member in island.Bodies)
             {
-                if (member.Tag is PhysicsBody { IsDynamic: true } other && other.Settling < s.SettleTime)
+                // A body being pushed along by a moving kinematic one is not at rest, however slowly it goes.
+                if (member.Tag is PhysicsBody other && (other.IsDynamic ? other.Settling < s.SettleTime : other.IsMovingKinematic))
                 {
                     settled = false;
                     break;

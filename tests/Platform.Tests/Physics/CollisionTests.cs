@@ -86,8 +86,10 @@ public class CollisionTests
         Assert.False(s.World.GetIgnoreLayerCollision(Layers.Default, Layers.Dead));
     }
 
-    [Fact]
-    public void AKinematicBodyMovedByItsTransformPushesADynamicOne()
+    [Theory]
+    [InlineData(0.05f, 80)]    // 2.5 units per second
+    [InlineData(0.004f, 400)]  // 0.2 units per second: slow, yet the crate must not be put to sleep while pushed
+    public void AKinematicBodyMovedByItsTransformPushesADynamicOne(float perFrame, int frames)
     {
         using var s = new PhysicsScene();
         Floor();
@@ -95,16 +97,16 @@ public class CollisionTests
         Body(crate);
         var pusher = Box("Pusher", new Vector3(-2f, 0.5f, 0f), new Vector3(1f, 1f, 2f));
         var pusherBody = Body(pusher, kinematic: true);
-        pusher.AddComponent<Mover>().perFrame = new Vector3(0.05f, 0f, 0f);
+        pusher.AddComponent<Mover>().perFrame = new Vector3(perFrame, 0f, 0f);
         var log = crate.AddComponent<ContactLog>();
 
-        s.Steps(80);
+        s.Steps(frames);
 
+        float end = -2f + frames * perFrame;
+        Assert.Equal(end, pusher.Transform.Position.X, 3);
+        Assert.Equal(perFrame / s.FixedStep, pusherBody.Velocity.X, 2);
         Assert.True(log.Count("Enter Pusher") >= 1);
-        Assert.True(crate.Transform.Position.X > 1.5f, $"the crate was pushed along, to {crate.Transform.Position}");
-        Assert.True(crate.Transform.Position.X >= pusher.Transform.Position.X + 0.9f, "the crate stays ahead of the pusher");
-        Assert.Equal(0.05f / s.FixedStep, pusherBody.Velocity.X, 2);
-        Assert.Equal(-2f + 80 * 0.05f, pusher.Transform.Position.X, 3);
+        Assert.InRange(crate.Transform.Position.X, end + 0.9f, end + 1.3f);
     }
 
     [Fact]

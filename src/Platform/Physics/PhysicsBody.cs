@@ -211,15 +211,31 @@ internal sealed partial class PhysicsBody
     }
 
     /// <summary>Writes the simulated pose to the transform.</summary>
+    /// <remarks>The local pose is worked out from the parent's world pose directly: cheaper than inverting its matrix.</remarks>
     public void WriteBack()
     {
         var rotation = Quaternion.Normalize((Quaternion)Jitter.Orientation * Quaternion.Conjugate(_frameRotation));
         var position = (Vector3)Jitter.Position - Vector3.Transform(_offset, rotation);
         var t = Transform;
-        t.SetPositionAndRotation(position, rotation);
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            t.SetLocalPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            var inverse = Quaternion.Conjugate(parent.Rotation);
+            var local = Vector3.Transform(position - parent.Position, inverse) / SafeScale(parent.LossyScale);
+            t.SetLocalPositionAndRotation(local, inverse * rotation);
+        }
         _syncedPosition = t.Position;
         _syncedRotation = t.Rotation;
     }
+
+    private static Vector3 SafeScale(Vector3 s) => new(
+        MathF.Abs(s.X) < 1e-12f ? 1f : s.X,
+        MathF.Abs(s.Y) < 1e-12f ? 1f : s.Y,
+        MathF.Abs(s.Z) < 1e-12f ? 1f : s.Z);
 
     /// <summary>True when one of the colliders now hangs under another parent, so it may belong to another body.</summary>
     public bool HasReparentedCollider()

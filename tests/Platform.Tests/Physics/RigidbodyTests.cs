@@ -206,6 +206,31 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ABodyUnderATurnedScaledParentLandsWhereTheWorldSays()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        var props = new GameObject("Props");
+        props.Transform.Position = new Vector3(3f, 2f, 0f);
+        props.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        props.Transform.LocalScale = new Vector3(2f);
+        var ball = Ball("Ball", Vector3.Zero);
+        ball.Transform.SetParent(props.Transform, worldPositionStays: false);
+        ball.Transform.LocalPosition = new Vector3(1f, 1f, 0f);
+        Body(ball);
+        var start = ball.Transform.Position;
+
+        s.Seconds(2f);
+
+        // Radius 0.5 at scale 2: the ball rests with its centre one unit above the floor, straight below its start.
+        Assert.Equal(1f, ball.Transform.Position.Y, 1);
+        Assert.Equal(start.X, ball.Transform.Position.X, 2);
+        Assert.Equal(start.Z, ball.Transform.Position.Z, 2);
+        Assert.Equal(1f, ball.Transform.LocalPosition.X, 2);
+        Assert.Equal(0f, ball.Transform.LocalPosition.Z, 2);
+    }
+
+    [Fact]
     public void FrozenAxesHoldStill()
     {
         using var s = new PhysicsScene();

@@ -5,6 +5,7 @@ namespace Platform.Physics;
 /// <summary>An axis-aligned box in world space: a centre and half-sizes.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
+    /// <summary>A box of full size <paramref name="size"/> around <paramref name="center"/>.</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         Center = center;
@@ -26,6 +27,7 @@ public struct Bounds : IEquatable<Bounds>
 
     public readonly Vector3 Max => Center + Extents;
 
+    /// <summary>The box between two corners.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
     /// <summary>True when <paramref name="point"/> is inside or on the surface.</summary>

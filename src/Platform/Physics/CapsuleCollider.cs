@@ -10,6 +10,7 @@ public sealed class CapsuleCollider : Collider
     public const int YAxis = 1;
     public const int ZAxis = 2;
 
+    /// <summary>The radius before the object's scale; the larger of the two cross axes' scales applies.</summary>
     public float radius = 0.5f;
 
     /// <summary>The full height along <see cref="direction"/>, caps included, before the object's scale.</summary>

@@ -37,8 +37,10 @@ public sealed class Collision
     /// <summary>The push the solver gave this collider in the last step, in newton-seconds.</summary>
     public Vector3 Impulse { get; private set; }
 
+    /// <summary>How many contact points the last step found (up to four; none on exit).</summary>
     public int ContactCount { get; private set; }
 
+    /// <summary>Contact point <paramref name="index"/>, 0 to <see cref="ContactCount"/> - 1.</summary>
     public ContactPoint GetContact(int index)
     {
         if ((uint)index >= (uint)ContactCount)

@@ -4,6 +4,7 @@ namespace Platform.Physics;
 /// <remarks>The names are fixed for the game; a layer without a name answers the empty string.</remarks>
 public static class Layers
 {
+    /// <summary>How many layers there are.</summary>
     public const int Count = 32;
 
     public const int Default = 0;
@@ -23,8 +24,10 @@ public static class Layers
     /// <summary>Where every ragdoll body of a dead character goes.</summary>
     public const int Dead = 7;
 
+    /// <summary>The enemies' colliders.</summary>
     public const int Enemy = 8;
 
+    /// <summary>Sewer mouths.</summary>
     public const int Sewer = 9;
 
     /// <summary>Every layer.</summary>

@@ -26,6 +26,7 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.Collide) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
+    /// <inheritdoc cref="PhysicsWorld.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggers)"/>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers,
         QueryTriggers triggers = QueryTriggers.Collide) =>
         World.Raycast(ray, out hit, maxDistance, layerMask, triggers);
@@ -45,6 +46,7 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.Collide) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
 
+    /// <inheritdoc cref="PhysicsWorld.RaycastAll"/>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers,
         QueryTriggers triggers = QueryTriggers.Collide) =>
         World.RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, triggers);
@@ -61,6 +63,7 @@ public static class Physics
     /// <inheritdoc cref="PhysicsWorld.IgnoreLayerCollision"/>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
 
+    /// <summary>True when colliders on the two layers pass through each other.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
 
     /// <inheritdoc cref="PhysicsWorld.SyncTransforms"/>

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <inheritdoc cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggers)"/>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers,
         QueryTriggers triggers = QueryTriggers.Collide) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
@@ -60,6 +61,7 @@ public sealed partial class PhysicsWorld
         return n;
     }
 
+    /// <inheritdoc cref="RaycastNonAlloc(Vector3, Vector3, RaycastHit[], float, int, QueryTriggers)"/>
     public int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers,
         QueryTriggers triggers = QueryTriggers.Collide) =>
         RaycastNonAlloc(ray.Origin, ray.Direction, results, maxDistance, layerMask, triggers);

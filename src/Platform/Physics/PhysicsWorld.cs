@@ -121,6 +121,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>True when colliders on the two layers pass through each other.</summary>
     public bool GetIgnoreLayerCollision(int a, int b)
     {
         CheckLayer(a, nameof(a));
@@ -285,6 +286,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _writeOrder.Clear();
     }
 
+    /// <summary>Frees the Jitter world; the host calls it after destroying every object.</summary>
     public void Dispose()
     {
         if (_disposed)

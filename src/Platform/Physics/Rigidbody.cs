@@ -22,6 +22,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>How fast angular velocity dies away, per second.</summary>
     public float angularDrag = 0.05f;
 
+    /// <summary>Whether the world's gravity pulls the body.</summary>
     public bool useGravity = true;
 
     /// <summary>Follows the transform instead of being simulated.</summary>
@@ -52,8 +53,10 @@ public sealed class Rigidbody : Behaviour
     /// <summary>True while the body rests and costs nothing; a force, a velocity or a touch wakes it.</summary>
     public bool IsSleeping => Body == null || !Body.IsAwake;
 
+    /// <summary>Puts the body to sleep at the start of the next step.</summary>
     public void Sleep() => Body?.Sleep();
 
+    /// <summary>Wakes the body at the start of the next step.</summary>
     public void WakeUp() => Body?.WakeUp();
 
     /// <summary>Pushes the body through its centre of mass.</summary>

@@ -30,6 +30,7 @@ public class CollisionTests
             Assert.Equal(0f, contact.Point.Y, 1);
             Assert.Equal(Vector3.UnitY, contact.Normal, new Vector3Comparer(1e-3f));
             Assert.Same(ball.GetComponent<SphereCollider>(), contact.ThisCollider);
+            Assert.InRange(contact.Separation, -0.1f, 0.01f);
         }
         // Dropped from 2.5 units: about 7 units per second on impact, the floor coming up at the ball.
         Assert.InRange(log.lastRelativeVelocity.Y, 5f, 8f);

@@ -20,6 +20,9 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>The physics world's watch on this transform, told when its world pose changes; null when no collider or body follows it.</summary>
+    internal Physics.TransformWatch? PhysicsWatch { get; set; }
+
     public Transform? Parent => _parent;
 
     public Transform Root
@@ -325,6 +328,7 @@ public sealed class Transform : Component
         if (_dirty)
             return;
         _dirty = true;
+        PhysicsWatch?.OnMoved();
         foreach (var child in _children)
             child.MarkDirty();
     }

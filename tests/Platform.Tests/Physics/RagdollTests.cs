@@ -1,0 +1,154 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Scene;
+using static Platform.Tests.Physics.PhysicsScene;
+
+namespace Platform.Tests.Physics;
+
+public class RagdollTests
+{
+    /// <summary>How far apart the two halves of a joint's pivot have drifted: near zero while the joint holds.</summary>
+    private static float Gap(GameObject ragdoll, string bone)
+    {
+        var part = ragdoll.Transform.Find(bone)!;
+        var joint = part.GameObject.GetComponent<CharacterJoint>()!;
+        var parent = joint.connectedBody!.Transform;
+        var onPart = part.TransformPoint(joint.anchor);
+        // Where the pivot sat on the parent when the ragdoll was built, which is at rest relative to it.
+        var restOnParent = parent.TransformPoint(RestAnchorOnParent(bone));
+        return Vector3.Distance(onPart, restOnParent);
+    }
+
+    private static Vector3 RestAnchorOnParent(string bone) => bone switch
+    {
+        "Chest" => new Vector3(0f, 0.42f - 0.22f, 0f),
+        "Chest/Head_M" => new Vector3(0f, 0.5f - 0.2f, 0f),
+        "Chest/Shoulder_L" => new Vector3(-0.42f + 0.22f, 0.12f, 0f),
+        _ => new Vector3(0.42f - 0.22f, 0.12f, 0f),
+    };
+
+    private static readonly string[] Joints = ["Chest", "Chest/Head_M", "Chest/Shoulder_L", "Chest/Shoulder_R"];
+
+    [Fact]
+    public void ARagdollFallsHoldsTogetherAndComesApartWhereAJointIsDestroyed()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        var ragdoll = SampleRagdoll.Build(new Vector3(0f, 3f, 0f));
+        Assert.Equal(5, ragdoll.GetComponentsInChildren<CapsuleCollider>().Length);
+        Assert.Equal(4, ragdoll.GetComponentsInChildren<CharacterJoint>().Length);
+
+        s.Seconds(2f);
+        Assert.InRange(ragdoll.Transform.Position.Y, 0f, 0.6f);
+        Assert.All(Joints, bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
+
+        var head = ragdoll.Transform.Find("Chest/Head_M")!;
+        EngineObject.Destroy(head.GetComponent<CharacterJoint>());
+        s.Steps();
+        head.GameObject.GetComponent<Rigidbody>()!.AddForce(new Vector3(2f, 6f, 0f), ForceMode.Impulse);
+        s.Seconds(1f);
+
+        Assert.True(Vector3.Distance(head.Position, ragdoll.Transform.Find("Chest")!.Position) > 1f, "the head flew off");
+        Assert.All(Joints.Where(b => b != "Chest/Head_M"), bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
+    }
+
+    [Fact]
+    public void ABodyLeavingTheWorldLetsGoOfItsJointsUntilItReturns()
+    {
+        using var s = new PhysicsScene();
+        s.World.Gravity = Vector3.Zero;
+        var ragdoll = SampleRagdoll.Build(new Vector3(0f, 3f, 0f));
+        s.Steps();
+        var chest = ragdoll.Transform.Find("Chest")!.GameObject;
+        var chestBody = chest.GetComponent<Rigidbody>()!;
+
+        chestBody.Enabled = false;
+        // The chest's collider now rides on the hips' body; the arms and head hang on nothing.
+        Assert.Same(ragdoll.GetComponent<Rigidbody>(), chest.GetComponent<CapsuleCollider>()!.AttachedRigidbody);
+        var arm = ragdoll.Transform.Find("Chest/Shoulder_L")!;
+        arm.GetComponent<Rigidbody>()!.AddForce(new Vector3(-3f, 0f, 0f), ForceMode.VelocityChange);
+        s.Seconds(0.5f);
+        Assert.True(Gap(ragdoll, "Chest/Shoulder_L") > 1f);
+
+        arm.Position = ragdoll.Transform.Position + new Vector3(-0.42f, 0.54f, 0f);
+        arm.Rotation = Quaternion.Identity;
+        arm.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        chestBody.Enabled = true;
+        s.Steps();
+        arm.GetComponent<Rigidbody>()!.AddForce(new Vector3(-3f, 0f, 0f), ForceMode.VelocityChange);
+        s.Seconds(0.5f);
+        Assert.InRange(Gap(ragdoll, "Chest/Shoulder_L"), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void AnAnimatedKinematicRagdollLetGoFliesFromTheBlowHoldsTogetherAndComesToRest()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        var ragdoll = SampleRagdoll.Build(new Vector3(0f, 1f, 0f), kinematic: true);
+        var colliders = ragdoll.GetComponentsInChildren<CapsuleCollider>();
+        var bodies = ragdoll.GetComponentsInChildren<Rigidbody>();
+        foreach (var c in colliders)
+            c.Enabled = false;
+        // Alive: the animation carries the bones along; nothing falls.
+        var walk = ragdoll.AddComponent<Mover>();
+        walk.perFrame = new Vector3(0.02f, 0f, 0f);
+        s.Steps(30);
+        walk.Enabled = false;
+        Assert.Equal(new Vector3(0.6f, 1f, 0f), ragdoll.Transform.Position, new Vector3Comparer(1e-4f));
+        Assert.Equal(0, s.World.AwakeBodyCount);
+
+        // Death: colliders solid and on, bodies dynamic, then the blow from the left of the chest.
+        foreach (var c in colliders)
+        {
+            c.isTrigger = false;
+            c.Enabled = true;
+        }
+        foreach (var rb in bodies)
+            rb.isKinematic = false;
+        var chest = ragdoll.Transform.Find("Chest")!.Position;
+        foreach (var rb in bodies)
+            rb.AddExplosionForce(20f, chest + new Vector3(-0.5f, 0f, 0f), 2f, 0f, ForceMode.Impulse);
+        Assert.All(bodies, rb => Assert.True(rb.Velocity.X > 0f, $"{rb.Name} is thrown right"));
+
+        s.StepUntil(() => s.World.AwakeBodyCount == 0, 600, "the ragdoll comes to rest");
+        Assert.True(ragdoll.Transform.Position.X > 1f);
+        Assert.InRange(ragdoll.Transform.Position.Y, 0f, 0.5f);
+        Assert.All(Joints, bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
+    }
+
+    [Fact]
+    public void DestroyingARagdollMidFallLeavesNothingBehind()
+    {
+        using var s = new PhysicsScene();
+        Floor();
+        var ragdoll = SampleRagdoll.Build(new Vector3(0f, 3f, 0f));
+        s.Seconds(0.3f);
+        EngineObject.Destroy(ragdoll);
+        s.Steps(5);
+        Assert.Equal(0, s.World.BodyCount);
+        Assert.False(Platform.Physics.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 9.5f));
+    }
+
+    [Fact]
+    public void ARestedLevelOfTwelveRagdollsSleepsAndOneWakesToAnExplosion()
+    {
+        using var s = new PhysicsScene();
+        SampleLevel.BuildBoxes(60);
+        var ragdolls = SampleLevel.DropRagdolls(12);
+        s.StepUntil(() => s.World.AwakeBodyCount == 0, 2000, "every ragdoll comes to rest");
+        Assert.Equal(60, s.World.BodyCount);
+
+        var target = ragdolls[3];
+        var chest = target.Transform.Find("Chest")!.Position;
+        var before = target.Transform.Position;
+        foreach (var rb in target.GetComponentsInChildren<Rigidbody>())
+            rb.AddExplosionForce(20f, chest + new Vector3(0f, -0.3f, 0f), 2f, 0f, ForceMode.Impulse);
+        s.Steps();
+
+        Assert.Equal(5, s.World.AwakeBodyCount);
+        s.Steps(10);
+        Assert.True(Vector3.Distance(before, target.Transform.Position) > 0.3f, "the blown ragdoll moved");
+        Assert.All(ragdolls.Where(r => r != target), r => Assert.True(r.GetComponent<Rigidbody>()!.IsSleeping));
+    }
+}

@@ -1,3 +1,4 @@
+using Platform.Physics;
 using System.Reflection;
 using System.Text.Json;
 using Platform.Core;
@@ -33,16 +34,8 @@ public sealed class AssetDatabase
 
     public string Root { get; }
 
-    /// <summary>
-    /// Turns a layer name written in an asset into its number, or null when there is no such layer.
-    /// The physics layers replace it; until then only "Default" (0) and "Ignore Raycast" (2) are known.
-    /// </summary>
-    public Func<string, int?> LayerNames { get; set; } = static name => name switch
-    {
-        "Default" => 0,
-        "Ignore Raycast" => 2,
-        _ => null,
-    };
+    /// <summary>Turns a layer name written in an asset into its number, or null when there is no such layer.</summary>
+    public Func<string, int?> LayerNames { get; set; } = static name => Layers.NameToLayer(name) is var layer and >= 0 ? layer : null;
 
     /// <summary>Loads scenes, which are assets under "Scenes/".</summary>
     public SceneLoader Scenes => _scenes ??= new SceneLoader(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Physics;
 
 namespace Platform.Cameras;
 
@@ -51,6 +52,9 @@ public static class FrustumTest
     /// Conservative, as every engine's is: a box near a corner of the volume, outside it but not wholly beyond any one
     /// plane, counts as inside.
     /// </remarks>
+    public static bool Intersects(ReadOnlySpan<Plane> planes, Bounds bounds) => Intersects(planes, bounds.Center, bounds.Extents);
+
+    /// <inheritdoc cref="Intersects(ReadOnlySpan{Plane}, Bounds)"/>
     public static bool Intersects(ReadOnlySpan<Plane> planes, Vector3 center, Vector3 extents)
     {
         extents = Vector3.Abs(extents);

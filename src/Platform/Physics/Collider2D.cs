@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Cameras;
 using Platform.Scene;
 
 namespace Platform.Physics;
@@ -8,7 +9,7 @@ namespace Platform.Physics;
 /// It takes no part in the physics simulation and no query finds it. The outline follows the object's transform
 /// (its z is dropped) and is recomputed only when the transform or the shape's fields change. Main thread only.
 /// </remarks>
-public abstract class Collider2D : Behaviour
+public abstract class Collider2D : Behaviour, IConfinerShape
 {
     /// <summary>The outline's offset in the object's local x and y.</summary>
     public Vector2 offset;

@@ -190,6 +190,20 @@ public class PrefabTests
         Assert.Throws<ArgumentException>(() => Assets.Load<GameObject>(path));
     }
 
+    [Theory]
+    [InlineData("Default", 0)]
+    [InlineData("Ignore Raycast", 2)]
+    [InlineData("Wall", 6)]
+    [InlineData("Enemy", 8)]
+    [InlineData("Sewer", 9)]
+    public void LayerNamesAreThePhysicsLayers(string name, int layer)
+    {
+        using var folder = AssetFixtures.Folder(("Prefabs/Block", $$"""{ "layer": "{{name}}" }"""));
+        using var t = new TestHost(assetRoot: folder.Path);
+        Assert.Equal(layer, Assets.Load<GameObject>("Prefabs/Block")!.Layer);
+        Assert.Equal(layer, Platform.Physics.Layers.NameToLayer(name));
+    }
+
     [Fact]
     public void FullTypeNamesAndTheLayerHookResolve()
     {

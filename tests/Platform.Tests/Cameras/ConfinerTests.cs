@@ -31,6 +31,23 @@ public class ConfinerTests
             $"{when}: view {lowLeft}..{highRight} leaves {_min}..{_max}");
     }
 
+    [Fact]
+    public void AFlatBoxColliderServesAsTheShape()
+    {
+        using var t = new TestHost();
+        var main = MainCamera(Vector3.Zero, orthographic: true, size: 5f);
+        var bounds = new Platform.Scene.GameObject("Confiner");
+        bounds.Transform.Position = new Vector3((_min.X + _max.X) / 2f, (_min.Y + _max.Y) / 2f, 0f);
+        var box = bounds.AddComponent<Platform.Physics.BoxCollider2D>();
+        box.size = _max - _min;
+        var (_, _, hero) = Rig(box);
+
+        hero.Position = new Vector3(100f, -100f, 0f);
+        t.Step();
+        AssertViewInside(main, 10f, "target far outside");
+        AssertClose(new Vector3(_max.X - 2.8125f, _min.Y + 5f, -10f), main.Transform.Position, what: "held at the corner");
+    }
+
     // Orthographic size 5 on 540 x 960 sees 2.8125 to each side; perspective 90 degrees sees 10 up and 5.625 across at z = 0.
     [Theory]
     [InlineData(true, 2.8125f, 5f)]

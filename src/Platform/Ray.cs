@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform.Physics;
+namespace Platform;
 
 /// <summary>A half-line from <see cref="Origin"/> along a unit <see cref="Direction"/>.</summary>
 public readonly struct Ray

@@ -37,6 +37,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default audio device; null, after one warning, when there is none.</summary>
     public static RaylibAudioBackend? TryCreate()
     {
+        if (!SoundServerLikely())
+        {
+            Log.Warning("No sound card or sound server here; the game goes on silent.");
+            return null;
+        }
         try
         {
             Raylib.InitAudioDevice();
@@ -49,6 +54,24 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Warning($"The audio library could not be loaded ({e.Message}); the game goes on silent.");
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether opening the device is worth trying: on Linux without sound cards or a sound server the audio library
+    /// fills the console with its own failures before saying no.
+    /// </summary>
+    private static bool SoundServerLikely()
+    {
+        if (!OperatingSystem.IsLinux())
+            return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any())
+            return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")) || File.Exists("/etc/asound.conf")
+            || File.Exists(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".asoundrc")))
+            return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     /// <summary>The device's back end, or a silent one when there is no device.</summary>

@@ -7,6 +7,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tasks;
 using Platform.Tweens;
+using Platform.UI;
 
 namespace Platform.Core;
 
@@ -73,6 +74,7 @@ public sealed class GameHost : IDisposable
         Physics = new PhysicsWorld();
         Animation = new AnimationSystem();
         Cameras = new CameraSystem();
+        Ui = new UiSystem(this);
 
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Tasks.Context);
@@ -110,6 +112,9 @@ public sealed class GameHost : IDisposable
     public AnimationSystem Animation { get; }
 
     public CameraSystem Cameras { get; }
+
+    /// <summary>The user interface: canvases, their layout, pointer events and ray casts.</summary>
+    public UiSystem Ui { get; }
 
     public bool ApplicationPaused { get; private set; }
 

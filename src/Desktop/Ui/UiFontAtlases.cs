@@ -17,6 +17,7 @@ internal sealed unsafe class UiFontAtlases : IDisposable
 
     private readonly Dictionary<(string File, int Size), (Font Font, long Used)> _atlases = [];
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private readonly int[] _codepoints = [.. UiFont.Characters];
     private long _clock;
 
@@ -38,17 +39,35 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         }
         if (_atlases.Count >= Kept)
             DropOldest();
-        var loaded = Raylib.LoadFontEx(font.FilePath, atlasSize, _codepoints, _codepoints.Length);
-        if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var loaded = Load(font.FilePath, atlasSize);
+        if (loaded is not { } made || !Raylib.IsFontValid(made) || made.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             Log.Error($"Cannot load the font '{font.FilePath}'; text falls back to raylib's own font");
             _failed.Add(font.FilePath);
             atlasSize = Raylib.GetFontDefault().BaseSize;
             return Raylib.GetFontDefault();
         }
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        _atlases[key] = (loaded, _clock);
-        return loaded;
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        _atlases[key] = (made, _clock);
+        return made;
+    }
+
+    /// <summary>An atlas from the font file, read once for every size.</summary>
+    private Font? Load(string file, int size)
+    {
+        if (!_files.TryGetValue(file, out var bytes))
+        {
+            try
+            {
+                bytes = File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+            _files[file] = bytes;
+        }
+        return Raylib.LoadFontFromMemory(".ttf", bytes, size, _codepoints, _codepoints.Length);
     }
 
     private void DropOldest()

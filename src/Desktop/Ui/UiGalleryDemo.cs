@@ -24,6 +24,7 @@ public sealed class UiGalleryDemo : Behaviour
     public float cooldownSeconds = 6f;
 
     private Tween? _cooldown;
+    private Tween<float>? _fill;
 
     protected override void Start()
     {
@@ -37,8 +38,11 @@ public sealed class UiGalleryDemo : Behaviour
     {
         if (bar == null)
             return;
-        float next = bar.fillAmount >= 0.999f ? 0f : MathF.Min(1f, bar.fillAmount + 0.1f);
-        bar.DoFillAmount(next, 0.3f).OnUpdate(ShowProgress);
+        // A tap during the fill heads on from where the last one was going.
+        float from = _fill is { IsActive: true } running ? running.EndValue : bar.fillAmount;
+        _fill?.Kill();
+        float next = from >= 0.999f ? 0f : MathF.Min(1f, from + 0.1f);
+        _fill = bar.DoFillAmount(next, 0.3f).OnUpdate(ShowProgress);
     }
 
     private void ShowProgress()
@@ -47,5 +51,9 @@ public sealed class UiGalleryDemo : Behaviour
             progressText.text = string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(bar.fillAmount * 100f)}%");
     }
 
-    protected override void OnDestroy() => _cooldown?.Kill();
+    protected override void OnDestroy()
+    {
+        _cooldown?.Kill();
+        _fill?.Kill();
+    }
 }

@@ -11,7 +11,9 @@ namespace Platform.UI;
 /// and the anchors give it. Moving the transform (a local move tween, a position set by code) moves the anchored position
 /// to match at the next layout. Under a canvas the transform's world position is in screen pixels from the
 /// bottom-left corner. The parent rectangle is the nearest ancestor's <see cref="RectTransform"/>; a root canvas's
-/// rectangle is the whole screen in canvas units. Main thread only.
+/// rectangle is the whole screen in canvas units. The layout writes the transform's x and y from the moment the
+/// rectangle is created (its creation step) and in every layout pass, so objects with a rectangle are placed with
+/// <see cref="anchoredPosition"/>, not with an object position in data. Main thread only.
 /// </remarks>
 public sealed class RectTransform : Component
 {
@@ -151,6 +153,9 @@ public sealed class RectTransform : Component
     /// <summary>Whether the screen point lies inside the rectangle (rotation and scale included).</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
         ScreenPointToLocal(screenPoint, out var local) && Rect.Contains(local);
+
+    /// <summary>Places the transform at once, so code that reads it before the first layout pass sees the real place.</summary>
+    protected override void Awake() => SyncChain();
 
     // ---- layout ---------------------------------------------------------------------------------------------
 

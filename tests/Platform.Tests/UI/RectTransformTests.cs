@@ -124,6 +124,26 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void ACopyOfAPrefabIsPlacedBeforeItsFirstFrameSoStartSeesAndMovesTheRealPlace()
+    {
+        using var ui = new UiRig();
+        var template = new Platform.Scene.GameObject("Tab");
+        template.SetActive(false);
+        var rt = template.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(100, -50);
+        var copy = Platform.Scene.EngineObject.Instantiate(template, ui.Root);
+        copy.SetActive(true);
+        // Canvas centre to the top-left anchor is (-540, 960).
+        Assert.Equal(new Vector3(-440, 910, 0), copy.Transform.LocalPosition);
+
+        // A tab that drops itself 25 units when it is not the open one, on its first frame.
+        copy.Transform.LocalPosition -= new Vector3(0, 25, 0);
+        ui.Step();
+        Assert.Equal(new Vector2(100, -75), copy.GetComponent<RectTransform>()!.anchoredPosition);
+    }
+
+    [Fact]
     public void OffsetsAndSizeSettersKeepTheOtherEdgesWhereTheyAre()
     {
         using var ui = new UiRig();

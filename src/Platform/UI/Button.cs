@@ -7,6 +7,7 @@ namespace Platform.UI;
 /// </remarks>
 public class Button : Selectable, IPointerClickHandler
 {
+    /// <summary>Runs on every click: the calls written in data, then the listeners added in code.</summary>
     public UiEvent onClick = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)

@@ -19,11 +19,13 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases draw in this order, lower first; ray casts meet higher orders first.</summary>
     public int sortingOrder;
 
+    /// <summary>Whether canvas units follow the screen (the default) or stay a fixed number of pixels.</summary>
     public CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The screen size the layout was made for, in canvas units.</summary>
     public Vector2 referenceResolution = new(1080f, 1920f);
 
+    /// <summary>How a screen of another shape than the reference is fitted; by default the whole reference area stays visible.</summary>
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.Expand;
 
     /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 fits the width, 1 the height.</summary>
@@ -34,6 +36,7 @@ public sealed class Canvas : Behaviour
 
     private RectTransform? _rectTransform;
 
+    /// <summary>The canvas's rectangle: the whole screen, in canvas units.</summary>
     public RectTransform RectTransform => _rectTransform.IsAlive() ? _rectTransform : _rectTransform = UiMath.RectOf(GameObject);
 
     /// <summary>Screen pixels per canvas unit for the current screen.</summary>

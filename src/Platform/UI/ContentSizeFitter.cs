@@ -6,8 +6,10 @@ namespace Platform.UI;
 /// <remarks>Applied in each layout pass before the rectangle is placed; a scroll view's content usually has one.</remarks>
 public sealed class ContentSizeFitter : Behaviour
 {
+    /// <summary>Whether the width is set to the content's.</summary>
     public FitMode horizontalFit = FitMode.Unconstrained;
 
+    /// <summary>Whether the height is set to the content's.</summary>
     public FitMode verticalFit = FitMode.Unconstrained;
 
     internal void Fit(RectTransform rt, Rect parent)

@@ -11,6 +11,7 @@ namespace Platform.UI;
 /// </remarks>
 public abstract class Graphic : Behaviour, IColorTarget
 {
+    /// <summary>The colour, alpha included; it multiplies a sprite's pixels.</summary>
     public Color color = Color.White;
 
     /// <summary>Whether user-interface ray casts (and so presses) hit this graphic.</summary>

@@ -11,12 +11,16 @@ namespace Platform.UI;
 /// </remarks>
 public sealed class Image : Graphic
 {
+    /// <summary>The picture; none draws a plain rectangle of the colour.</summary>
     public Sprite? sprite;
 
+    /// <summary>Plain, sliced or filled.</summary>
     public ImageType type = ImageType.Simple;
 
+    /// <summary>How a filled image shows <see cref="fillAmount"/>.</summary>
     public FillMethod fillMethod = FillMethod.Radial360;
 
+    /// <summary>The side (or, radially, the direction) the fill starts from.</summary>
     public FillOrigin fillOrigin = FillOrigin.Bottom;
 
     /// <summary>Whether a radial fill turns clockwise from its origin.</summary>

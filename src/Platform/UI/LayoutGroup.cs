@@ -13,6 +13,7 @@ namespace Platform.UI;
 /// </remarks>
 public abstract class LayoutGroup : Behaviour
 {
+    /// <summary>Space kept inside the group's edges; it may be changed in code at any time.</summary>
     public RectOffset padding = new();
 
     /// <summary>Space between children, in canvas units.</summary>
@@ -21,12 +22,16 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Where the children sit when they take less room than the group has.</summary>
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
+    /// <summary>Whether the group sets its children's widths (else they keep their own).</summary>
     public bool childControlWidth;
 
+    /// <summary>Whether the group sets its children's heights (else they keep their own).</summary>
     public bool childControlHeight;
 
+    /// <summary>Whether children share the width left over (or, not controlled, spread over it).</summary>
     public bool childForceExpandWidth = true;
 
+    /// <summary>Whether children share the height left over (or, not controlled, spread over it).</summary>
     public bool childForceExpandHeight = true;
 
     private protected LayoutGroup()

@@ -13,8 +13,10 @@ namespace Platform.UI;
 [Serializable]
 public sealed class PersistentCall
 {
+    /// <summary>The component whose method is called (its object's, when the component has none of that name).</summary>
     public Component? target;
 
+    /// <summary>The public method's name.</summary>
     public string method = "";
 
     /// <summary>The argument, as text; null calls the method with no argument (or with the event's value).</summary>

@@ -13,13 +13,16 @@ public sealed class PointerEventData
         EventSystem = eventSystem;
     }
 
+    /// <summary>The event system the data was made for, if any.</summary>
     public EventSystem? EventSystem { get; }
 
+    /// <summary>Where the pointer is, in pixels from the bottom-left.</summary>
     public Vector2 Position { get; set; }
 
     /// <summary>How far the pointer moved since the last event, in pixels.</summary>
     public Vector2 Delta { get; set; }
 
+    /// <summary>Where the pointer went down.</summary>
     public Vector2 PressPosition { get; set; }
 
     /// <summary>The topmost hit under the pointer at this event.</summary>
@@ -40,6 +43,7 @@ public sealed class PointerEventData
     /// <summary>The object that receives the drag events of this press.</summary>
     public GameObject? PointerDrag { get; set; }
 
+    /// <summary>Whether a drag has begun since the press.</summary>
     public bool Dragging { get; set; }
 
     /// <summary>Whether a release over <see cref="PointerPress"/> would still click it.</summary>

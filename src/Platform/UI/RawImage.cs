@@ -5,6 +5,7 @@ namespace Platform.UI;
 /// <summary>Shows a whole texture (a render texture, or a sprite's picture) over its rectangle, tinted by its colour.</summary>
 public sealed class RawImage : Graphic
 {
+    /// <summary>The texture shown; none draws a plain rectangle of the colour.</summary>
     public ITextureSource? texture;
 
     /// <summary>The part of the texture shown: x, y, width, height in texture coordinates (0 to 1, from the bottom-left).</summary>

@@ -15,13 +15,16 @@ namespace Platform.UI;
 /// </remarks>
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    /// <summary>What moves: a child of the viewport, usually sized to what it holds.</summary>
     public RectTransform? content;
 
     /// <summary>The visible area; the scroll view's own rectangle when not set.</summary>
     public RectTransform? viewport;
 
+    /// <summary>Whether the content moves sideways.</summary>
     public bool horizontal = true;
 
+    /// <summary>Whether the content moves up and down.</summary>
     public bool vertical = true;
 
     public MovementType movementType = MovementType.Elastic;
@@ -29,13 +32,16 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>About how long, in seconds, elastic content takes to spring back.</summary>
     public float elasticity = 0.1f;
 
+    /// <summary>Whether released content glides on, slowing by <see cref="decelerationRate"/>.</summary>
     public bool inertia = true;
 
     /// <summary>The share of its speed the gliding content keeps after one second.</summary>
     public float decelerationRate = 0.135f;
 
+    /// <summary>A bar that shows and sets the horizontal position.</summary>
     public Scrollbar? horizontalScrollbar;
 
+    /// <summary>A bar that shows and sets the vertical position.</summary>
     public Scrollbar? verticalScrollbar;
 
     /// <summary>Runs with the normalised position whenever the content has moved.</summary>
@@ -48,6 +54,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
     private Vector2 _previous;
+    private Vector4 _previousBounds;
     private bool _hasPrevious;
     private bool _dragging;
 
@@ -185,12 +192,16 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (_dragging && inertia && dt > 0f && _hasPrevious)
             Velocity = Vector2.Lerp(Velocity, (content.anchoredPosition - _previous) / dt, MathF.Min(1f, dt * 10f));
 
-        if (!_hasPrevious || content.anchoredPosition != _previous)
+        // The content may also have grown or the viewport changed size without moving.
+        Bounds(Vector2.Zero, out var viewMin, out var viewMax, out var contentMin, out var contentMax);
+        var bounds = new Vector4(viewMax - viewMin, contentMax.X - contentMin.X, contentMax.Y - contentMin.Y);
+        if (!_hasPrevious || content.anchoredPosition != _previous || bounds != _previousBounds)
         {
             UpdateScrollbars();
             onValueChanged.Invoke(NormalizedPosition, this);
         }
         _previous = content.anchoredPosition;
+        _previousBounds = bounds;
         _hasPrevious = true;
     }
 

@@ -11,6 +11,7 @@ namespace Platform.UI;
 /// </remarks>
 public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
 {
+    /// <summary>The handle: a child rectangle whose anchors the bar sets.</summary>
     public RectTransform? handleRect;
 
     public ScrollbarDirection direction = ScrollbarDirection.LeftToRight;
@@ -21,6 +22,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
     /// <summary>With 2 or more, the value snaps to that many evenly spaced steps.</summary>
     public int numberOfSteps;
 
+    /// <summary>Runs with the new value on every change made through <see cref="Value"/> or by the pointer.</summary>
     public UiEvent<float> onValueChanged = new();
 
     [SerializeField]

@@ -11,10 +11,12 @@ namespace Platform.UI;
 /// </remarks>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>Whether this takes presses; off, it is drawn with the disabled tint.</summary>
     public bool interactable = true;
 
     public SelectableTransition transition = SelectableTransition.ColorTint;
 
+    /// <summary>The tints of the states.</summary>
     public ColorBlock colors = new();
 
     /// <summary>The graphic the tint goes to; the object's own graphic when not set.</summary>

@@ -13,6 +13,7 @@ public sealed class Sprite : ITextureSource
 {
     private const float ShapeMargin = 2f;
 
+    /// <summary>A PNG, or which shape.</summary>
     public SpriteKind kind = SpriteKind.Image;
 
     /// <summary>An image sprite's PNG, relative to the asset folder: "Sprites/Coin.png".</summary>

@@ -16,6 +16,7 @@ public sealed class SpriteShape
 
     public float thickness = 1f;
 
+    /// <summary>A polygon's corners or a line's points, in order.</summary>
     public List<Vector2> points = [];
 
     /// <summary>The shape's colour before the image's tint; white lets the tint show as it is.</summary>

@@ -9,17 +9,22 @@ namespace Platform.UI;
 /// </remarks>
 public sealed class Text : Graphic
 {
+    /// <summary>What is shown; a line feed starts a new line.</summary>
     public string text = "";
 
     /// <summary>The em, in canvas units.</summary>
     public float fontSize = 48f;
 
+    /// <summary>Regular or bold.</summary>
     public FontStyle fontStyle = FontStyle.Normal;
 
+    /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAnchor alignment = TextAnchor.UpperLeft;
 
+    /// <summary>Whether lines wrap at the rectangle's width.</summary>
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
 
+    /// <summary>Whether lines below the rectangle are left out.</summary>
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
 
     /// <summary>Multiplies the distance between baselines.</summary>
@@ -28,6 +33,7 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the text (down to <see cref="resizeTextMinSize"/>) until it fits its rectangle.</summary>
     public bool resizeTextForBestFit;
 
+    /// <summary>The smallest size best fit goes down to.</summary>
     public float resizeTextMinSize = 10f;
 
     private readonly List<TextLine> _lines = [];

@@ -72,6 +72,8 @@ public sealed class UiSystem
         if (_dispatchedFrame == frame)
             return;
         _dispatchedFrame = frame;
+        // Every frame, input or not, so layout groups and size fitters have done their work before code reads
+        // rectangles, headless as on screen.
         UpdateLayout();
         _pointer.Process(_host.Input);
     }

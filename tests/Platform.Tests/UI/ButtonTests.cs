@@ -117,6 +117,40 @@ public class ButtonTests
         Assert.Equal(["once", "always", "always"], log);
     }
 
+    public sealed class Tally : Behaviour
+    {
+        public List<string> seen = [];
+
+        public void Add(int n) => seen.Add($"add {n}");
+
+        public void Pick(ImageType type) => seen.Add($"pick {type}");
+
+        public void Track(float value) => seen.Add($"track {value}");
+
+        public void Ping() => seen.Add("ping");
+    }
+
+    [Fact]
+    public void CallsWrittenInDataReachTheirMethodsWithTheirArguments()
+    {
+        using var ui = new UiRig { ExpectErrors = true };
+        var button = ui.Button("OK", Vector2.Zero, new Vector2(300, 120), []);
+        var tally = button.GameObject.AddComponent<Tally>();
+        button.onClick.calls.Add(new PersistentCall { target = tally, method = "Add", argument = "3" });
+        button.onClick.calls.Add(new PersistentCall { target = tally, method = "Pick", argument = "Sliced" });
+        button.onClick.calls.Add(new PersistentCall { target = tally, method = "Nope" });
+        button.onClick.calls.Add(new PersistentCall { target = tally, method = "Ping" });
+        ui.Tap(OnButton);
+        Assert.Equal(["add 3", "pick Sliced", "ping"], tally.seen);
+        Assert.Contains(ui.Host.Log.Errors, e => e.Message.Contains("'Nope'") && e.Message.Contains("Canvas/OK"));
+
+        // An event with a value hands it to a method that takes one.
+        var bar = button.GameObject.AddComponent<Scrollbar>();
+        bar.onValueChanged.calls.Add(new PersistentCall { target = tally, method = "Track" });
+        bar.Value = 0.25f;
+        Assert.Equal("track 0.25", tally.seen[^1]);
+    }
+
     [Fact]
     public void APressedButtonIsTintedWhileThePointerIsOverIt()
     {

@@ -52,6 +52,19 @@ public class LayoutGroupTests
         }
     }
 
+    [Fact]
+    public void GroupsLayOutInTheUpdatePhaseEvenWhenNoFrameIsDrawn()
+    {
+        var (ui, group, children) = Row(100, 150, 50);
+        using (ui)
+        {
+            ui.Host.Screen.CaptureFrames = false;
+            group.spacing = 0;
+            ui.Step();
+            Assert.Equal([20f, 120f, 270f], children.Select(Left));
+        }
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 20f, 30f)]
     [InlineData(TextAnchor.MiddleCenter, 20f + (770f - 330f) / 2f, 30f + (170f - 50f) / 2f)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Ui;
 using Platform.Core;
 using Platform.Rendering;
 using Raylib_cs;
@@ -25,6 +26,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly MeshLibrary _meshes = new();
     private readonly TextPainter _text = new();
+    private readonly UiPainter _ui = new();
     private readonly Vector3[] _corners = new Vector3[8];
     private string? _screenshotPath;
 
@@ -64,6 +66,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var line in frame.Lines)
             DrawLine(frame.LinePoints, line);
         Raylib.EndMode3D();
+        _ui.Draw(frame.Ui);
 
         int width = Width, height = Height;
         float textScale = ScreenMapping.TextScale(width, height);
@@ -125,5 +128,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    public void Dispose() => _meshes.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _meshes.Dispose();
+    }
 }

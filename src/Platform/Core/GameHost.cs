@@ -8,6 +8,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tasks;
 using Platform.Tweens;
+using Platform.UI;
 
 namespace Platform.Core;
 
@@ -78,6 +79,7 @@ public sealed class GameHost : IDisposable
         Animation = new AnimationSystem();
         Cameras = new CameraSystem();
         Audio = new AudioSystem(Options.Audio ?? new HeadlessAudioBackend(), Options.AssetRoot);
+        Ui = new UiSystem(this);
 
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Tasks.Context);
@@ -117,6 +119,9 @@ public sealed class GameHost : IDisposable
     public CameraSystem Cameras { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>The user interface: canvases, their layout, pointer events and ray casts.</summary>
+    public UiSystem Ui { get; }
 
     public bool ApplicationPaused { get; private set; }
 

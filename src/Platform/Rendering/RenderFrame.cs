@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Cameras;
 using Platform.Core;
 using Platform.Scene;
+using Platform.UI;
 
 namespace Platform.Rendering;
 
@@ -43,6 +44,9 @@ public sealed class RenderFrame
 
     public int FrameNumber { get; private set; }
 
+    /// <summary>The user interface, drawn over the scene.</summary>
+    public UiDrawList Ui { get; } = new();
+
     internal void Build(GameHost host)
     {
         FrameNumber = host.Clock.FrameCount;
@@ -81,5 +85,6 @@ public sealed class RenderFrame
             }
         }
         Meshes.Sort(_byOrder);
+        Ui.Build(host);
     }
 }

@@ -179,9 +179,10 @@ public sealed class GameObject : EngineObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in Transform.Children)
+        // Index loops: walking the children through the read-only list interface would allocate an enumerator per object.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
                 return found;
         }
@@ -212,8 +213,8 @@ public sealed class GameObject : EngineObject
             if (c is T t && !c.IsDestroyed)
                 results.Add(t);
         }
-        foreach (var child in Transform.Children)
-            child.GameObject.Collect(includeInactive, results);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.Collect(includeInactive, results);
     }
 
     /// <summary>The first component of type T on this object or an ancestor, nearest first.</summary>

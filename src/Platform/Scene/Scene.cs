@@ -13,6 +13,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>The roots themselves, for loops that must not allocate.</summary>
+    internal List<GameObject> Roots => _roots;
+
     internal void AddRoot(GameObject go)
     {
         if (!_roots.Contains(go))

@@ -29,6 +29,15 @@ public static class DesktopProcess
     /// <param name="window">Whether the run opens a window, so it needs a display.</param>
     public static Result Run(bool window, params string[] args)
     {
+        var result = RunOnce(window, args);
+        // A virtual screen that failed to come up says nothing about the program; give it one more go.
+        if (window && result.ExitCode == 3 && (result.Output + result.Errors).Contains("Failed to open display", StringComparison.Ordinal))
+            result = RunOnce(window, args);
+        return result;
+    }
+
+    private static Result RunOnce(bool window, string[] args)
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,

@@ -111,6 +111,9 @@ public sealed class GameHost : IDisposable
 
     public CameraSystem Cameras { get; }
 
+    /// <summary>Rendering state of this host: settings, built-in meshes, particle seeds.</summary>
+    public RenderSystem Rendering { get; } = new();
+
     public bool ApplicationPaused { get; private set; }
 
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>

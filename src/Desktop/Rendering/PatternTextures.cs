@@ -37,11 +37,11 @@ internal sealed unsafe class PatternTextures : IDisposable
                 return (1f, Smooth(1f - across) * Smooth(1f - across));
             case TexturePattern.Beam:
             {
-                float core = Smooth(Math.Clamp((0.35f - across) / 0.2f, 0f, 1f));
-                float halo = MathF.Pow(1f - across, 2.2f);
-                // The core's stripes move with the texture offset, so a scrolling beam visibly flows.
-                float ripple = 0.85f + 0.15f * MathF.Cos(u * MathF.Tau * 2f);
-                return (1f, Math.Clamp(MathF.Max(core, halo * 0.7f) * ripple, 0f, 1f));
+                float core = Smooth(Math.Clamp((0.28f - across) / 0.14f, 0f, 1f));
+                float halo = MathF.Pow(1f - across, 1.1f);
+                // Pulses along the beam move with the texture offset, so a scrolling beam visibly flows.
+                float ripple = 0.75f + 0.25f * MathF.Cos(u * MathF.Tau);
+                return (Math.Clamp(0.6f + core, 0f, 1f), Math.Clamp(MathF.Max(core, halo * 0.9f * ripple), 0f, 1f));
             }
             case TexturePattern.Dashes:
             {

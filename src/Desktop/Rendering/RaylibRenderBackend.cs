@@ -80,9 +80,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         int width = Width, height = Height;
         var view = frame.Camera;
-        if (ScenePicture(width, height) is { } picture)
+        bool offScreen = frame.ShockWaves.Count > 0 || (!_windowHasStencil && HasOutlines(frame));
+        if (offScreen && ScenePicture(width, height) is { } picture)
         {
-            // The window has no stencil of its own, so the scene is drawn off screen and copied over.
+            // Drawn off screen when the window lacks the stencil the outlines need, or a shock wave bends the picture.
             picture.LastUsedFrame = _presented;
             picture.Begin();
             DrawScene(frame, view, width, height, stencil: true);
@@ -110,6 +111,16 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             SaveScreenshot(_screenshotPath);
         Raylib.EndDrawing();
         DropUnused();
+    }
+
+    private static bool HasOutlines(RenderFrame frame)
+    {
+        foreach (var draw in frame.Meshes)
+        {
+            if (draw.Material?.shader is MaterialShader.OutlineMask or MaterialShader.OutlineFill or MaterialShader.OutlineFillSkinned)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Clears the current surface and draws the 3D scene as <paramref name="view"/> sees it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Tweens;
 
 namespace Platform.Rendering;
 
@@ -12,7 +13,7 @@ namespace Platform.Rendering;
 /// <see cref="textureOffset"/> on top of the material's own scale and offset. <see cref="scrollSpeed"/> moves
 /// <see cref="textureOffset"/> every frame in scaled time.
 /// </remarks>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : Renderer, IColorTarget
 {
     public List<Vector3> points = [];
 
@@ -53,6 +54,18 @@ public sealed class LineRenderer : Renderer
 
     /// <summary>Texture offset change per second of scaled time.</summary>
     public Vector2 scrollSpeed;
+
+    /// <summary>Colour tweens drive the start colour, and the end colour with it when it is the same.</summary>
+    Color IColorTarget.Color
+    {
+        get => color;
+        set
+        {
+            if (endColor == color)
+                endColor = value;
+            color = value;
+        }
+    }
 
     public float StartWidth
     {

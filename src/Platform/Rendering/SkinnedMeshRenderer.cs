@@ -153,6 +153,7 @@ public sealed class SkinnedMeshRenderer : Renderer, IColorTarget
 
     private static void CopyShape(Mesh from, Mesh into)
     {
+        into.name = from.name;
         into.uv0.Clear();
         into.uv0.AddRange(from.uv0);
         into.uv3.Clear();

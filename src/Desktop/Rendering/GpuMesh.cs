@@ -12,10 +12,12 @@ namespace Desktop.Rendering;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private readonly Raylib_cs.Mesh[] _parts;
+    private readonly bool[] _uploaded;
 
-    private GpuMesh(Raylib_cs.Mesh[] parts, int vertexCount)
+    private GpuMesh(Raylib_cs.Mesh[] parts, bool[] uploaded, int vertexCount)
     {
         _parts = parts;
+        _uploaded = uploaded;
         VertexCount = vertexCount;
     }
 
@@ -40,10 +42,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (problem != null)
             return null;
         var parts = new Raylib_cs.Mesh[mesh.subMeshes.Count];
+        var uploaded = new bool[parts.Length];
         for (int s = 0; s < parts.Length; s++)
         {
             var indices = mesh.subMeshes[s];
-            var part = new Raylib_cs.Mesh(mesh.vertices.Count, Math.Max(1, indices.Count / 3));
+            // An empty sub-mesh stays an empty slot: nothing to draw, nothing to free.
+            if (indices.Count < 3)
+                continue;
+            var part = new Raylib_cs.Mesh(mesh.vertices.Count, indices.Count / 3);
             part.AllocVertices();
             part.AllocNormals();
             part.AllocTexCoords();
@@ -63,8 +69,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
             Raylib.UploadMesh(ref part, dynamic);
             parts[s] = part;
+            uploaded[s] = true;
         }
-        return new GpuMesh(parts, mesh.vertices.Count) { Version = mesh.Version };
+        return new GpuMesh(parts, uploaded, mesh.vertices.Count) { Version = mesh.Version };
     }
 
     /// <summary>Uploads new positions, normals and tangents of a mesh whose triangles and counts are unchanged.</summary>
@@ -72,6 +79,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         for (int s = 0; s < _parts.Length; s++)
         {
+            if (!_uploaded[s])
+                continue;
             ref var part = ref _parts[s];
             WriteVertices(mesh, ref part);
             int bytes = part.VertexCount * sizeof(Vector3);
@@ -84,7 +93,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Draw(int part, Material material, in Matrix4x4 raylibWorld)
     {
-        if ((uint)part >= (uint)_parts.Length || _parts[part].TriangleCount == 0)
+        if ((uint)part >= (uint)_parts.Length || !_uploaded[part])
             return;
         // raylib's matrices are column-vector: the transpose of ours.
         Raylib.DrawMesh(_parts[part], material, Matrix4x4.Transpose(raylibWorld));
@@ -116,7 +125,10 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        foreach (var part in _parts)
-            Raylib.UnloadMesh(part);
+        for (int s = 0; s < _parts.Length; s++)
+        {
+            if (_uploaded[s])
+                Raylib.UnloadMesh(_parts[s]);
+        }
     }
 }

@@ -73,7 +73,7 @@ public sealed class LightningBolt : Behaviour
         int n = Math.Max(1, segments) + 1;
         if (_offsets.Length != n * 2)
             _offsets = new float[n * 2];
-        var random = new ParticleRandom(seed * 0x85EBCA6Bu ^ (_shape + 1) * 0x9E3779B9u);
+        var random = new SeededRandom(seed * 0x85EBCA6Bu ^ (_shape + 1) * 0x9E3779B9u);
         float side = 0f, depth = 0f;
         for (int i = 0; i < n; i++)
         {

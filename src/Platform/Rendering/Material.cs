@@ -97,9 +97,6 @@ public sealed class Material
     /// <summary>The stencil reference, "_StencilRef" (1 when unset, as the outline shaders expect).</summary>
     public int StencilRef => GetInt(StencilRefProperty, 1);
 
-    /// <summary>Whether the shader blends with what is behind instead of covering it.</summary>
-    public bool IsTransparent => shader is MaterialShader.Transparent or MaterialShader.Additive || RenderQueue >= 2500;
-
     public static int DefaultQueue(MaterialShader shader) => shader switch
     {
         MaterialShader.Transparent or MaterialShader.Additive => 3000,

@@ -34,7 +34,7 @@ public sealed partial class ParticleSystem : Behaviour, IDrawable
     private Vector3 _lastPosition;
     private uint _seed;
     private uint _plays;
-    private ParticleRandom _random = new(1);
+    private SeededRandom _random = new(1);
 
     public ParticleMain main = new();
 
@@ -189,7 +189,7 @@ public sealed partial class ParticleSystem : Behaviour, IDrawable
         if (_seed == 0)
             _seed = randomSeed != 0 ? randomSeed : GameHost.Current.Rendering.NextAutoSeed();
         _plays++;
-        _random = new ParticleRandom(_seed ^ (_plays * 0x9E3779B9u));
+        _random = new SeededRandom(_seed ^ (_plays * 0x9E3779B9u));
         _playing = true;
         _emitting = true;
         _time = 0f;

@@ -36,7 +36,7 @@ public readonly record struct MeshDraw(PrimitiveMesh Mesh, Matrix4x4 World, Colo
 
 public readonly record struct TextDraw(string Text, Vector2 Position, float FontSize, Color Color, bool Centered);
 
-/// <summary>A strip through <see cref="Count"/> points of <see cref="RenderFrame.LinePoints"/>, with their styles in <see cref="RenderFrame.LinePointStyles"/>.</summary>
+/// <summary>A strip, drawn in order of <see cref="Order"/>, through <see cref="Count"/> points of <see cref="RenderFrame.LinePoints"/>, with their styles in <see cref="RenderFrame.LinePointStyles"/>.</summary>
 /// <remarks><see cref="Width"/> and <see cref="Color"/> are the first point's; the texture runs from <see cref="TextureOffset"/> with <see cref="TextureScale"/> repeats.</remarks>
 public readonly record struct LineDraw(int First, int Count, float Width, Color Color)
 {
@@ -70,6 +70,13 @@ public sealed class RenderFrame
             c = a.Order.CompareTo(b.Order);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
+
+    // Strips and particle batches are added in the order their points are, so First breaks ties as found.
+    private static readonly Comparison<LineDraw> _linesByOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.First.CompareTo(b.First);
+
+    private static readonly Comparison<ParticleBatch> _batchesByOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.First.CompareTo(b.First);
 
     public CameraView Camera { get; private set; }
 
@@ -141,6 +148,8 @@ public sealed class RenderFrame
             }
         }
         Meshes.Sort(_byOrder);
+        Lines.Sort(_linesByOrder);
+        ParticleBatches.Sort(_batchesByOrder);
     }
 
     private static CameraView ViewOf(Cameras.Camera cam) =>

@@ -8,8 +8,9 @@ namespace Platform.Rendering;
 /// <remarks>
 /// A vertex at mesh position p drawn by bone j lands at p · bindPoses[j] · bones[j].LocalToWorldMatrix (row vectors).
 /// Normals and tangents (the outline's smoothed normals) turn with the same bones. A mesh without bone weights
-/// follows <see cref="rootBone"/>, else this object, rigidly. Skinning runs on the CPU when the frame is drawn,
-/// into buffers kept between frames.
+/// follows <see cref="rootBone"/>, else this object, rigidly. A weighted mesh without bind poses is bound to the pose
+/// the bones have when it is first drawn (<see cref="RecalculateBindPoses"/>). Skinning runs on the CPU when the frame
+/// is drawn, into buffers kept between frames.
 /// </remarks>
 public sealed class SkinnedMeshRenderer : Renderer, IColorTarget
 {
@@ -115,6 +116,8 @@ public sealed class SkinnedMeshRenderer : Renderer, IColorTarget
 
     private void UpdateSkinMatrices(Mesh mesh, Matrix4x4? worldToOutput)
     {
+        if (mesh.bindPoses.Count == 0 && mesh.boneWeights.Count > 0 && bones.Length > 0)
+            RecalculateBindPoses();
         int count = Math.Min(bones.Length, mesh.bindPoses.Count);
         if (_skin.Length != count)
             _skin = new Matrix4x4[count];

@@ -89,6 +89,19 @@ public sealed class SkinnedMeshTests
     }
 
     [Fact]
+    public void A_weighted_mesh_without_bind_poses_binds_to_the_pose_its_bones_have_when_first_drawn()
+    {
+        using var t = new TestHost();
+        var rig = new Rig();
+        rig.Renderer.sharedMesh!.bindPoses.Clear();
+        rig.Tip.LocalPosition += new Vector3(1f, 0f, 0f);
+        Assert.Equal(rig.Renderer.sharedMesh.vertices, rig.Baked());
+
+        rig.Tip.LocalPosition += new Vector3(1f, 0f, 0f);
+        Assert.Equal(new Vector3(2f, 2f, 0f), rig.Baked()[3]);
+    }
+
+    [Fact]
     public void Moving_the_whole_rig_moves_the_world_pose_but_not_the_pose_in_its_own_space()
     {
         using var t = new TestHost();

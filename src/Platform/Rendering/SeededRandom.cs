@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Platform.Rendering;
 
-/// <summary>A small seeded generator (xorshift32), so that a system plays the same way each run.</summary>
-internal struct ParticleRandom
+/// <summary>A small seeded generator (xorshift32), so that particles and bolts come out the same way each run.</summary>
+internal struct SeededRandom
 {
     private uint _state;
 
-    public ParticleRandom(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+    public SeededRandom(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>0 inclusive to 1 exclusive.</summary>
     public float Next()

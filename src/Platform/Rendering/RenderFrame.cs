@@ -122,6 +122,7 @@ public sealed class RenderFrame
         ShadowDistance = host.Rendering.ShadowDistance;
 
         var cam = Cameras.Camera.Main;
+        // A camera that draws into a texture does not draw the screen as well.
         if (cam != null && cam.targetTexture != null)
             cam = null;
         Camera = cam == null

@@ -7,34 +7,49 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>Draws each frame's draw list into the raylib window.</summary>
-/// <remarks>Main thread only; needs an open window (see <see cref="RaylibWindow"/>) for its whole life.</remarks>
+/// <remarks>
+/// Main thread only; needs an open window (see <see cref="RaylibWindow"/>) for its whole life. Each frame: the
+/// cameras with render textures draw into them, then the main camera draws the scene (off screen first when a shock
+/// wave bends it), then the screen texts.
+/// </remarks>
 internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
-    private const float EdgeShade = 0.55f;
-    private const int LineSides = 8;
-
-    private static readonly Vector3[] _cubeCorners =
-    [
-        new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f),
-        new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f),
-    ];
-
-    private static readonly (int A, int B)[] _cubeEdges =
-    [
-        (0, 1), (1, 2), (2, 3), (3, 0), (4, 5), (5, 6), (6, 7), (7, 4), (0, 4), (1, 5), (2, 6), (3, 7),
-    ];
+    /// <summary>Frames a render texture's surface is kept after its last use.</summary>
+    private const int KeepUnusedTargets = 60;
 
     private readonly MeshLibrary _meshes = new();
+    private readonly SurfaceShaders _shaders = new();
+    private readonly PatternTextures _textures = new();
     private readonly TextPainter _text = new();
     private readonly UiPainter _ui = new();
-    private readonly Vector3[] _corners = new Vector3[8];
+    private readonly MeshPainter _meshPainter;
+    private readonly StripPainter _strips;
+    private readonly ParticlePainter _particles;
+    private readonly ShockWavePass _shockWave = new();
+    private readonly Dictionary<Platform.Rendering.RenderTexture, SceneSurface> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Platform.Rendering.RenderTexture> _staleTargets = [];
+    private readonly bool _windowHasStencil;
+    private SceneSurface? _scenePicture;
+    private bool _scenePictureFailed;
     private string? _screenshotPath;
+    private int _presented;
+
+    public RaylibRenderBackend()
+    {
+        _windowHasStencil = Gl.WindowStencilBits() > 0;
+        _meshPainter = new MeshPainter(_meshes, _shaders, _textures);
+        _strips = new StripPainter(_textures);
+        _particles = new ParticlePainter(_textures);
+    }
 
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
 
     public bool WantsFrames => true;
+
+    /// <summary>Whether the last frame's outlines were masked by the stencil (else drawn as inverted hulls).</summary>
+    public bool OutlinesUseStencil { get; private set; }
 
     /// <summary>Whether the last screenshot asked for was written.</summary>
     public bool? ScreenshotSaved { get; private set; }
@@ -46,29 +61,48 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         ScreenshotSaved = null;
     }
 
+    /// <summary>The GPU texture a camera drew <paramref name="texture"/> into, for the screen's images to show.</summary>
+    public bool TryGetTexture(Platform.Rendering.RenderTexture texture, out Texture2D gpu)
+    {
+        if (_targets.TryGetValue(texture, out var target))
+        {
+            gpu = target.Texture;
+            return true;
+        }
+        gpu = default;
+        return false;
+    }
+
     public void Present(RenderFrame frame)
     {
-        Raylib.BeginDrawing();
-        var view = frame.Camera;
-        Raylib.ClearBackground(RaylibColors.From(view.Background));
+        _presented++;
+        foreach (var target in frame.Targets)
+            DrawIntoTexture(frame, target);
 
-        var pose = RaylibSpace.Camera(view);
-        Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
-        Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, pose.FovY,
-            pose.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective));
-        foreach (var draw in frame.Meshes)
+        Raylib.BeginDrawing();
+        int width = Width, height = Height;
+        var view = frame.Camera;
+        bool offScreen = frame.ShockWaves.Count > 0 || (!_windowHasStencil && HasOutlines(frame));
+        if (offScreen && ScenePicture(width, height) is { } picture)
         {
-            var world = RaylibSpace.World(draw.World);
-            _meshes.Draw(draw.Mesh, world, RaylibColors.From(draw.Color));
-            if (draw.Mesh == PrimitiveMesh.Cube)
-                DrawEdges(world, RaylibColors.Shade(draw.Color, EdgeShade));
+            // Drawn off screen when the window lacks the stencil the outlines need, or a shock wave bends the picture.
+            picture.LastUsedFrame = _presented;
+            picture.Begin();
+            DrawScene(frame, view, width, height, stencil: true);
+            picture.End();
+            if (frame.ShockWaves.Count > 0)
+                _shockWave.Draw(picture, frame.ShockWaves, width, height);
+            else
+                picture.CopyToWindow();
+            OutlinesUseStencil = true;
         }
-        foreach (var line in frame.Lines)
-            DrawLine(frame.LinePoints, line);
-        Raylib.EndMode3D();
+        else
+        {
+            DrawScene(frame, view, width, height, _windowHasStencil);
+            OutlinesUseStencil = _windowHasStencil;
+        }
         _ui.Draw(frame.Ui);
 
-        int width = Width, height = Height;
         float textScale = ScreenMapping.TextScale(width, height);
         foreach (var text in frame.Texts)
         {
@@ -79,29 +113,92 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_screenshotPath != null)
             SaveScreenshot(_screenshotPath);
         Raylib.EndDrawing();
+        DropUnused();
     }
 
-    private void DrawEdges(in Matrix4x4 world, Color color)
+    private static bool HasOutlines(RenderFrame frame)
     {
-        for (int i = 0; i < _corners.Length; i++)
-            _corners[i] = Vector3.Transform(_cubeCorners[i], world);
-        foreach (var (a, b) in _cubeEdges)
-            Raylib.DrawLine3D(_corners[a], _corners[b], color);
-    }
-
-    private static void DrawLine(List<Vector3> points, LineDraw line)
-    {
-        var color = RaylibColors.From(line.Color);
-        float radius = line.Width / 2f;
-        var previous = RaylibSpace.Point(points[line.First]);
-        for (int i = 1; i < line.Count; i++)
+        foreach (var draw in frame.Meshes)
         {
-            var next = RaylibSpace.Point(points[line.First + i]);
-            Raylib.DrawCylinderEx(previous, next, radius, radius, LineSides, color);
-            // Round joints, so a bent strip has no notches.
-            if (i < line.Count - 1)
-                Raylib.DrawSphereEx(next, radius, 4, LineSides, color);
-            previous = next;
+            if (draw.Material?.shader is MaterialShader.OutlineMask or MaterialShader.OutlineFill or MaterialShader.OutlineFillSkinned)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Clears the current surface and draws the 3D scene as <paramref name="view"/> sees it.</summary>
+    private void DrawScene(RenderFrame frame, in CameraView view, int width, int height, bool stencil)
+    {
+        Raylib.ClearBackground(RaylibColors.From(view.Background));
+        Gl.StencilMask(0xFF);
+        Gl.ClearStencil(0);
+        Gl.Clear(Gl.StencilBufferBit);
+        var pose = RaylibSpace.Camera(view);
+        Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
+        Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, pose.FovY,
+            pose.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective));
+        _meshPainter.Draw(frame.Meshes, width, height, _presented, stencil);
+        _strips.Draw(frame, view);
+        _particles.Draw(frame, view);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawIntoTexture(RenderFrame frame, in TargetView target)
+    {
+        var texture = target.Texture;
+        if (!texture.IsCreated)
+            return;
+        if (!_targets.TryGetValue(texture, out var surface))
+        {
+            surface = SceneSurface.Create(texture.Width, texture.Height, multisample: true);
+            if (surface == null)
+            {
+                Log.Error($"Cannot make the off-screen surface for {texture}");
+                return;
+            }
+            _targets[texture] = surface;
+        }
+        surface.LastUsedFrame = _presented;
+        surface.Begin();
+        DrawScene(frame, target.View, surface.Width, surface.Height, stencil: true);
+        surface.End();
+    }
+
+    /// <summary>The window-sized surface the scene is drawn into; none when the driver cannot make one.</summary>
+    private SceneSurface? ScenePicture(int width, int height)
+    {
+        if (_scenePicture != null && (_scenePicture.Width != width || _scenePicture.Height != height))
+        {
+            _scenePicture.Dispose();
+            _scenePicture = null;
+        }
+        if (_scenePicture == null && !_scenePictureFailed)
+        {
+            _scenePicture = SceneSurface.Create(width, height, multisample: true);
+            if (_scenePicture == null)
+            {
+                _scenePictureFailed = true;
+                Log.Warning(_windowHasStencil
+                    ? "No off-screen surface for the scene; drawing straight to the window"
+                    : "No off-screen surface for the scene and no stencil in the window; outlines fall back to inverted hulls");
+            }
+        }
+        return _scenePicture;
+    }
+
+    private void DropUnused()
+    {
+        _meshes.DropUnused(_presented);
+        _staleTargets.Clear();
+        foreach (var (texture, surface) in _targets)
+        {
+            if (!texture.IsCreated || _presented - surface.LastUsedFrame > KeepUnusedTargets)
+                _staleTargets.Add(texture);
+        }
+        foreach (var texture in _staleTargets)
+        {
+            _targets[texture].Dispose();
+            _targets.Remove(texture);
         }
     }
 
@@ -131,6 +228,13 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         _ui.Dispose();
+        foreach (var surface in _targets.Values)
+            surface.Dispose();
+        _targets.Clear();
+        _scenePicture?.Dispose();
+        _shockWave.Dispose();
+        _textures.Dispose();
+        _shaders.Dispose();
         _meshes.Dispose();
     }
 }

@@ -38,6 +38,9 @@ public sealed class Camera : Behaviour
 
     public Color backgroundColor = new(0.1f, 0.1f, 0.12f);
 
+    /// <summary>An off-screen texture the camera draws into instead of the screen; none draws to the screen.</summary>
+    public Platform.Rendering.RenderTexture? targetTexture;
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; none when there is none.</summary>
     public static Camera? Main => GameHost.Current.Cameras.Main;
 

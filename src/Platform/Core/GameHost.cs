@@ -123,6 +123,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The user interface: canvases, their layout, pointer events and ray casts.</summary>
     public UiSystem Ui { get; }
 
+    /// <summary>Rendering state of this host: settings, built-in meshes, particle seeds.</summary>
+    public RenderSystem Rendering { get; } = new();
+
     public bool ApplicationPaused { get; private set; }
 
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
@@ -185,6 +188,13 @@ public sealed class GameHost : IDisposable
         foreach (var go in PersistentScene.RootObjects)
             yield return go;
     }
+
+    /// <summary>How many objects <see cref="AllRootObjects"/> yields; with <see cref="RootAt"/>, for loops that must not allocate.</summary>
+    internal int RootCount => ActiveScene.Roots.Count + PersistentScene.Roots.Count;
+
+    /// <summary>The root object at <paramref name="index"/> of <see cref="AllRootObjects"/>.</summary>
+    internal GameObject RootAt(int index) =>
+        index < ActiveScene.Roots.Count ? ActiveScene.Roots[index] : PersistentScene.Roots[index - ActiveScene.Roots.Count];
 
     /// <summary>Replaces the active scene by a new empty one, destroying every object not kept across loads.</summary>
     public Scene.Scene BeginNewScene(string name)

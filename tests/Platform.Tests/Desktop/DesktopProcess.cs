@@ -7,6 +7,9 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>Tests that start the program share one collection, so their virtual screens come up one at a time.</summary>
+    public const string Collection = "Desktop program";
+
     /// <summary>The program's assembly, copied beside the tests because they reference it.</summary>
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
 

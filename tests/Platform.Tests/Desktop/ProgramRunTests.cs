@@ -7,6 +7,7 @@ using Platform.Scene;
 namespace Platform.Tests.Desktop;
 
 /// <summary>The program headless: exit codes, the scene it picks, and a replay standing in for the mouse.</summary>
+[Collection(DesktopProcess.Collection)]
 public sealed class ProgramRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("desktop-run-").FullName;

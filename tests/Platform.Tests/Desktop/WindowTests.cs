@@ -7,6 +7,7 @@ namespace Platform.Tests.Desktop;
 /// saves shows the scene, the right way round.
 /// </summary>
 /// <remarks>Without a display or xvfb-run each test says it is skipped and why, and passes.</remarks>
+[Collection(DesktopProcess.Collection)]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("desktop-window-").FullName;

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Platform.Tests.UI;
 
 /// <summary>The user-interface gallery scene, headless and in a real window.</summary>
+[Collection(DesktopProcess.Collection)]
 public sealed class UiGallerySceneTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("ui-gallery-").FullName;

@@ -1,0 +1,66 @@
+using Platform.Rendering;
+using Platform.Scene;
+using Platform.Tests.Support;
+
+namespace Platform.Tests.Rendering;
+
+/// <summary>The effect prefabs and the effects gallery, loaded from the real asset folder.</summary>
+public sealed class EffectAssetTests
+{
+    public static TheoryData<string> OneShotEffects => new()
+    {
+        "Prefabs/Effects/HitSpark",
+        "Prefabs/Effects/BloodSplash",
+        "Prefabs/Effects/LandingDust",
+        "Prefabs/Effects/Explosion",
+        "Prefabs/Effects/EnergyBurst",
+    };
+
+    [Theory]
+    [MemberData(nameof(OneShotEffects))]
+    public void A_pooled_effect_plays_when_shown_and_is_free_again_once_it_has_played_out(string path)
+    {
+        using var t = new TestHost();
+        var template = Platform.Assets.Assets.Load<ParticleSystem>(path)!;
+        var effect = EngineObject.Instantiate(template);
+        var all = effect.GetComponentsInChildren<ParticleSystem>();
+
+        t.Step(2);
+        Assert.True(effect.IsPlaying);
+        Assert.True(all.Sum(ps => ps.ParticleCount) > 0, "something was emitted");
+
+        t.StepUntil(() => !effect.IsAlive(withChildren: true), maxFrames: 240, $"{path} to play out");
+        effect.GameObject.SetActive(false);
+        effect.GameObject.SetActive(true);
+        effect.Play();
+        t.Step();
+        Assert.True(effect.IsPlaying, "played again from the pool");
+    }
+
+    [Fact]
+    public void The_smoke_trail_keeps_emitting_until_stopped()
+    {
+        using var t = new TestHost();
+        var smoke = EngineObject.Instantiate(Platform.Assets.Assets.Load<ParticleSystem>("Prefabs/Effects/SmokeTrail")!);
+        t.StepSeconds(3f);
+        Assert.True(smoke.IsEmitting);
+        smoke.Stop();
+        t.StepSeconds(1.5f);
+        Assert.False(smoke.IsAlive());
+    }
+
+    [Fact]
+    public void The_effects_gallery_shows_an_outline_strips_a_trail_particles_and_a_shock_wave()
+    {
+        using var t = new TestHost();
+        SceneManager.LoadScene("EffectsGallery");
+
+        t.StepSeconds(1f);
+
+        var frame = t.Screen.LastFrame!;
+        Assert.Equal(6, frame.Meshes.Count(m => m.Material?.shader == MaterialShader.OutlineFill));
+        Assert.True(frame.Lines.Count >= 5, $"{frame.Lines.Count} strips");
+        Assert.NotEmpty(frame.Particles);
+        Assert.Single(frame.ShockWaves);
+    }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.Scene;
+using Platform.Tests.Support;
+
+namespace Platform.Tests.Rendering;
+
+/// <summary>Particle systems as pooled effects use them: play, burst, live out, stop, play again.</summary>
+public sealed class ParticleSystemTests
+{
+    /// <summary>A one-shot burst that does not play by itself.</summary>
+    private static ParticleSystem Burst(int count, float lifetime, uint seed = 5, float duration = 0.2f)
+    {
+        var go = new GameObject("Burst");
+        go.SetActive(false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.randomSeed = seed;
+        ps.main.duration = duration;
+        ps.main.looping = false;
+        ps.main.startLifetime = lifetime;
+        ps.main.startSpeed = 3f;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.bursts.Add(new ParticleBurst { time = 0f, count = count });
+        ps.shape.shapeType = ParticleShapeType.Sphere;
+        go.SetActive(true);
+        return ps;
+    }
+
+    [Theory]
+    [InlineData(30, 0.5f)]
+    [InlineData(1, 0.1f)]
+    [InlineData(100, 1.25f)]
+    public void A_burst_emits_the_count_asked_and_every_particle_dies_after_its_lifetime(int count, float lifetime)
+    {
+        using var t = new TestHost();
+        // The cycle is over before the particles are, so the system stops with its last particle.
+        var ps = Burst(count, lifetime, duration: 0.05f);
+        ps.Play();
+        t.Step();
+        Assert.Equal(count, ps.ParticleCount);
+        Assert.True(ps.IsPlaying);
+
+        int lifeFrames = (int)MathF.Round(lifetime / TestHost.Frame);
+        t.Step(lifeFrames - 2);
+        Assert.Equal(count, ps.ParticleCount);
+        t.Step(2);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+        Assert.True(ps.IsStopped);
+    }
+
+    [Fact]
+    public void Emission_over_time_emits_its_rate_per_second_and_a_looping_system_keeps_playing()
+    {
+        using var t = new TestHost();
+        var ps = Burst(0, lifetime: 10f);
+        ps.emission.bursts.Clear();
+        ps.emission.rateOverTime = 30f;
+        ps.main.looping = true;
+        ps.main.duration = 0.5f;
+        ps.Play();
+
+        t.StepSeconds(2f);
+
+        Assert.InRange(ps.ParticleCount, 59, 60);
+        Assert.True(ps.IsEmitting);
+    }
+
+    [Fact]
+    public void Bursts_repeat_each_cycle_of_a_looping_system()
+    {
+        using var t = new TestHost();
+        var ps = Burst(10, lifetime: 10f, duration: 0.5f);
+        ps.main.looping = true;
+        ps.emission.bursts[0].time = 0.25f;
+        ps.Play();
+
+        t.StepSeconds(1.2f);
+
+        // Cycles start at 0, 0.5 and 1.0 s; their bursts at 0.25, 0.75 and 1.25 s.
+        Assert.Equal(20, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Stop_ends_emission_at_once_and_the_particles_out_live_on_unless_cleared()
+    {
+        using var t = new TestHost();
+        var ps = Burst(20, lifetime: 1f);
+        ps.main.looping = true;
+        ps.Play();
+        t.Step();
+
+        ps.Stop();
+        Assert.False(ps.IsPlaying);
+        Assert.False(ps.IsEmitting);
+        t.StepSeconds(0.5f);
+        Assert.Equal(20, ps.ParticleCount);
+        Assert.True(ps.IsAlive());
+
+        ps.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsAlive());
+    }
+
+    [Fact]
+    public void Play_on_a_playing_system_goes_on_and_a_new_play_after_the_end_plays_again_differently()
+    {
+        using var t = new TestHost();
+        var ps = Burst(8, lifetime: 0.2f);
+        ps.Play();
+        t.Step();
+        ps.Play();
+        t.Step();
+        Assert.Equal(8, ps.ParticleCount);
+        var first = Positions(ps);
+
+        t.StepSeconds(0.5f);
+        Assert.False(ps.IsPlaying);
+        ps.Play();
+        t.Step(2);
+        Assert.Equal(8, ps.ParticleCount);
+        Assert.NotEqual(first, Positions(ps));
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_particles()
+    {
+        using var t = new TestHost();
+        var a = Burst(12, 1f, seed: 99);
+        var b = Burst(12, 1f, seed: 99);
+        var c = Burst(12, 1f, seed: 100);
+        a.Play();
+        b.Play();
+        c.Play();
+        t.Step(3);
+
+        Assert.Equal(Positions(a), Positions(b));
+        Assert.NotEqual(Positions(a), Positions(c));
+    }
+
+    [Fact]
+    public void A_system_plays_when_shown_with_play_on_awake_and_hiding_it_stops_and_clears_it()
+    {
+        using var t = new TestHost();
+        var go = new GameObject("Puff");
+        go.SetActive(false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.main.looping = false;
+        ps.emission.bursts.Add(new ParticleBurst { count = 5 });
+        ps.emission.rateOverTime = 0f;
+        Assert.False(ps.IsPlaying);
+
+        go.SetActive(true);
+        t.Step();
+        Assert.True(ps.IsPlaying);
+        Assert.Equal(5, ps.ParticleCount);
+
+        go.SetActive(false);
+        Assert.False(ps.IsPlaying);
+        Assert.Equal(0, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Play_and_stop_reach_the_child_systems()
+    {
+        using var t = new TestHost();
+        var root = Burst(3, 1f);
+        var child = Burst(4, 1f);
+        child.Transform.SetParent(root.Transform);
+        root.Play();
+        t.Step();
+        Assert.True(child.IsPlaying);
+        Assert.Equal(4, child.ParticleCount);
+
+        root.Stop(withChildren: true, ParticleStopBehavior.StopEmittingAndClear);
+        Assert.False(root.IsAlive(withChildren: true));
+    }
+
+    [Fact]
+    public void Emission_waits_while_every_particle_of_the_pool_is_out()
+    {
+        using var t = new TestHost();
+        var ps = Burst(50, lifetime: 1f);
+        ps.main.maxParticles = 20;
+        ps.Play();
+        t.Step();
+        Assert.Equal(20, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Gravity_pulls_particles_down_and_world_space_particles_stay_behind_a_moving_emitter()
+    {
+        using var t = new TestHost();
+        var ps = Burst(1, lifetime: 5f);
+        ps.main.startSpeed = 0f;
+        ps.main.gravityModifier = 1f;
+        ps.main.simulationSpace = ParticleSimulationSpace.World;
+        ps.shape.enabled = false;
+        ps.Play();
+        t.Step();
+        ps.Transform.Position = new Vector3(10f, 0f, 0f);
+        t.StepSeconds(1f);
+
+        Span<ParticleInfo> one = stackalloc ParticleInfo[1];
+        ps.GetParticles(one);
+        Assert.Equal(0f, one[0].Position.X, 4);
+        // Under 9.81 down for a second: about 4.9 units, by frame steps a little more.
+        Assert.InRange(one[0].Position.Y, -5.1f, -4.8f);
+    }
+
+    [Fact]
+    public void Colour_and_size_over_lifetime_shape_each_particle_as_it_ages()
+    {
+        using var t = new TestHost();
+        var ps = Burst(1, lifetime: 1f);
+        ps.main.startSize = 2f;
+        ps.main.startColor = new Color(1f, 0.5f, 0f);
+        ps.colorOverLifetime.enabled = true;
+        ps.colorOverLifetime.color = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        ps.sizeOverLifetime.enabled = true;
+        ps.sizeOverLifetime.size = Curve.Linear(0f, 1f, 1f, 0f);
+        ps.Play();
+        t.StepSeconds(0.5f);
+
+        var drawn = Assert.Single(t.Screen.LastFrame!.Particles);
+        Assert.Equal(1f, drawn.Size, 1);
+        Assert.Equal(0.5f, drawn.Color.A, 1);
+        Assert.Equal(0.5f, drawn.Color.G, 3);
+    }
+
+    [Fact]
+    public void The_stop_action_hides_the_object_once_the_effect_is_over()
+    {
+        using var t = new TestHost();
+        var ps = Burst(3, lifetime: 0.1f);
+        ps.main.stopAction = ParticleStopAction.Disable;
+        ps.Play();
+        t.StepSeconds(0.4f);
+        Assert.False(ps.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Twenty_systems_of_a_hundred_particles_simulate_without_allocating()
+    {
+        using var t = new TestHost();
+        t.Screen.CaptureFrames = false;
+        var systems = new List<ParticleSystem>();
+        for (int i = 0; i < 20; i++)
+        {
+            var ps = Burst(0, lifetime: 1f, seed: (uint)i + 1);
+            ps.emission.bursts.Clear();
+            ps.emission.rateOverTime = 100f;
+            ps.main.looping = true;
+            ps.main.gravityModifier = 0.5f;
+            ps.colorOverLifetime.enabled = true;
+            ps.sizeOverLifetime.enabled = true;
+            ps.Play();
+            systems.Add(ps);
+        }
+        t.StepSeconds(1.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(systems, ps => Assert.InRange(ps.ParticleCount, 98, 102));
+    }
+
+    private static Vector3[] Positions(ParticleSystem ps)
+    {
+        var all = new ParticleInfo[ps.ParticleCount];
+        ps.GetParticles(all);
+        return all.Select(p => p.Position).ToArray();
+    }
+}

@@ -17,7 +17,7 @@ public static class DataFolder
             throw new ArgumentException($"'{gameName}' is not a folder name.", nameof(gameName));
         if (!string.IsNullOrWhiteSpace(commandLineDir))
             return Path.GetFullPath(commandLineDir);
-        // The base directory specification ignores a relative value.
+        // XDG says a relative data home is to be ignored.
         string? xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
             return Path.Combine(xdg, gameName);

@@ -40,7 +40,7 @@ public sealed record ProgramOptions
     /// <summary>The outside services' options, as given, for the services to read.</summary>
     public IReadOnlyList<string> ServiceArguments { get; init; } = [];
 
-    private static readonly string[] _serviceFlags = ["--no-ads-service", "--open-urls"];
+    private static readonly string[] _serviceFlags = ["--no-ads-service", "--ads-auto-close", "--open-urls"];
     private static readonly string[] _serviceValues = ["--ads-fill", "--ads-delay", "--remote-config", "--privacy-host"];
 
     public const string Usage = """
@@ -55,7 +55,7 @@ public sealed record ProgramOptions
           --frames N         run N frames, then exit
           --screenshot FILE  save the last frame as PNG, then exit (after 1 frame without --frames)
           --fixed-step       every frame advances exactly 1/60 s, so runs repeat
-          --replay FILE      pointer events by frame, instead of the mouse
+          --replay FILE      pointer events and key presses by frame, instead of the mouse
           --headless         no window: the same frames, drawn nowhere
           --sound-check FILE write every synthesised sound into one WAV file, then exit
 
@@ -63,6 +63,7 @@ public sealed record ProgramOptions
           --ads-fill F       share of ad loads that fill, 0 to 1 (default 1)
           --ads-delay S      seconds an ad takes to load (default 1)
           --no-ads-service   the ad services cannot be reached; every load fails
+          --ads-auto-close   a full-screen ad closes itself when its countdown ends
           --remote-config FILE  remote values from FILE instead of remote-config.json
           --privacy-host URL the site whose /privacy-policy page the settings screen opens
           --open-urls        open web pages with xdg-open instead of only logging them

@@ -101,7 +101,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             DrawScene(frame, view, width, height, _windowHasStencil);
             OutlinesUseStencil = _windowHasStencil;
         }
-        _ui.Draw(frame.Ui);
 
         float textScale = ScreenMapping.TextScale(width, height);
         foreach (var text in frame.Texts)
@@ -109,6 +108,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             var at = ScreenMapping.ToWindow(text.Position, width, height);
             _text.Draw(text.Text, at, text.FontSize * textScale, RaylibColors.From(text.Color), text.Centered);
         }
+        // Canvases go over the labels, so a full-screen card (an ad, a dialog) hides the scene's text too.
+        _ui.Draw(frame.Ui);
 
         if (_screenshotPath != null)
             SaveScreenshot(_screenshotPath);

@@ -2,15 +2,18 @@ using System.Numerics;
 
 namespace Platform.Input;
 
-/// <summary>The pointer as seen by one frame.</summary>
+/// <summary>The pointer and the keys as seen by one frame.</summary>
 /// <remarks>
 /// Positions are screen pixels with the origin at the bottom-left corner and y up. A press and a release that
-/// both arrive within one frame are both reported in it; the pointer is then not held.
+/// both arrive within one frame are both reported in it; the pointer is then not held. A key pressed reads as
+/// pressed for exactly the frame whose input saw it.
 /// </remarks>
 public sealed class InputState
 {
     private readonly IInputBackend _backend;
     private readonly List<PointerEvent> _events = [];
+    private readonly List<Key> _keys = [];
+    private readonly bool[] _keyPressed = new bool[(int)Key.F12 + 1];
 
     internal InputState(IInputBackend backend) => _backend = backend;
 
@@ -21,6 +24,12 @@ public sealed class InputState
     public bool Held { get; private set; }
 
     public Vector2 Position { get; private set; }
+
+    /// <summary>The keys that went down during this frame, oldest first.</summary>
+    public IReadOnlyList<Key> KeysPressedThisFrame => _keys;
+
+    /// <summary>Whether <paramref name="key"/> went down during this frame.</summary>
+    public bool KeyPressedThisFrame(Key key) => (uint)key < (uint)_keyPressed.Length && _keyPressed[(int)key];
 
     internal void BeginFrame()
     {
@@ -43,6 +52,18 @@ public sealed class InputState
                     Held = false;
                     break;
             }
+        }
+
+        foreach (var key in _keys)
+            _keyPressed[(int)key] = false;
+        _keys.Clear();
+        _backend.PollKeys(_keys);
+        for (int i = _keys.Count - 1; i >= 0; i--)
+        {
+            if ((uint)_keys[i] < (uint)_keyPressed.Length && _keys[i] != Key.None)
+                _keyPressed[(int)_keys[i]] = true;
+            else
+                _keys.RemoveAt(i);
         }
     }
 }

@@ -8,7 +8,8 @@ namespace Platform.Services;
 /// Lives on a kept object named "[Services]" and delivers the services' callbacks in its frame step, in real
 /// (unscaled) time, so they never arrive inside the call that caused them and keep coming while the game is
 /// paused by a time scale of 0. The program installs it once with its options; <see cref="Current"/> installs it
-/// with the defaults when nobody did. Main thread only.
+/// with the defaults when nobody did. The ad card and the banners are drawn by canvases under the same kept object,
+/// above every game canvas, synced in its late update. Main thread only.
 /// </remarks>
 public sealed class ServiceHub : Behaviour
 {
@@ -20,6 +21,8 @@ public sealed class ServiceHub : Behaviour
     private LocalAnalytics? _analytics;
     private LocalRemoteConfig? _remoteConfig;
     private LocalAttribution? _attribution;
+    private AdCardView? _cardView;
+    private AdBannerLayer? _bannerLayer;
     private GameHost? _host;
 
     public ServiceOptions Options { get; private set; } = new();
@@ -72,6 +75,12 @@ public sealed class ServiceHub : Behaviour
 
     internal Random Random { get; private set; } = new(1);
 
+    /// <summary>What draws the full-screen ad card.</summary>
+    internal AdCardView CardView => _cardView!;
+
+    /// <summary>What draws the banners.</summary>
+    internal AdBannerLayer BannerLayer => _bannerLayer!;
+
     internal FrameClock Clock => _host!.Clock;
 
     /// <summary>The screen in pixels and its density in dots per inch.</summary>
@@ -91,6 +100,13 @@ public sealed class ServiceHub : Behaviour
         _scheduler!.RunDue();
         float dt = Clock.UnscaledDeltaTime;
         _ads!.Tick(dt);
+    }
+
+    // After every update, so a card shown or closed in this frame's updates is drawn as it is.
+    protected override void LateUpdate()
+    {
+        _cardView!.Sync(_ads!.Card);
+        _bannerLayer!.Sync(_ads.Views, _banners!.Banners);
     }
 
     protected override void OnDestroy()
@@ -124,5 +140,7 @@ public sealed class ServiceHub : Behaviour
         WebPages = new LocalWebPages(options);
         Device = new LocalDeviceInfo(options);
         Haptics = new LocalHaptics(options, host);
+        _cardView = new AdCardView(Transform);
+        _bannerLayer = new AdBannerLayer(Transform);
     }
 }

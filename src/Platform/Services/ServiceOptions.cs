@@ -15,6 +15,7 @@ public sealed record ServiceOptions
           --ads-fill F          share of ad loads that fill, 0 to 1 (default 1)
           --ads-delay S         seconds an ad takes to load (default 1)
           --no-ads-service      the ad services are unreachable: every load fails
+          --ads-auto-close      a full-screen ad closes itself when its countdown ends
           --remote-config FILE  remote values from FILE instead of remote-config.json in the data folder
           --privacy-host URL    the site whose privacy page the settings screen opens, e.g. https://example.org
           --open-urls           open web pages with xdg-open instead of only logging them
@@ -53,8 +54,8 @@ public sealed record ServiceOptions
     /// <summary>Seconds before an interstitial's close button can be pressed.</summary>
     public double InterstitialCloseAfter { get; init; } = 2;
 
-    /// <summary>A card closes itself when its countdown ends (for runs where nobody presses close).</summary>
-    public bool AdsAutoClose { get; init; } = true;
+    /// <summary>A card closes itself when its countdown ends, for runs where nobody presses its close button (tests, CI).</summary>
+    public bool AdsAutoClose { get; init; }
 
     /// <summary>Seconds between reloads of a banner whose refresh was started.</summary>
     public double BannerRefreshSeconds { get; init; } = 30;
@@ -139,6 +140,7 @@ public sealed record ServiceOptions
                 "--ads-fill" => options with { AdsFill = Number("a fill rate from 0 to 1", 0, 1) },
                 "--ads-delay" => options with { AdsDelay = Number("seconds from 0 to 600", 0, 600) },
                 "--no-ads-service" => options with { AdsService = false },
+                "--ads-auto-close" => options with { AdsAutoClose = true },
                 "--remote-config" => options with { RemoteConfigPath = Value("the remote values' file") },
                 "--privacy-host" => options with { PrivacyHost = CheckHost(Value("the site's address, e.g. https://example.org"), arg, "") },
                 "--open-urls" => options with { OpenUrls = true },

@@ -29,6 +29,7 @@ public sealed class ProgramOptionsTests
     [Theory]
     [InlineData("--ads-fill 0.5 --frames 3 --no-ads-service", "--ads-fill 0.5 --no-ads-service")]
     [InlineData("--remote-config=rc.json --open-urls --privacy-host https://example.org", "--remote-config rc.json --open-urls --privacy-host https://example.org")]
+    [InlineData("--ads-auto-close --headless", "--ads-auto-close")]
     [InlineData("--frames 3", "")]
     public void Service_options_are_kept_for_the_services_in_their_order(string line, string serviceArguments)
     {

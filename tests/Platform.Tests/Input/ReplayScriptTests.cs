@@ -66,6 +66,12 @@ public sealed class ReplayScriptTests
     [InlineData("1 down 1,5 2", "drag.replay:1: expected a number for x, found '1,5'")]
     [InlineData("1 down 1 NaN", "drag.replay:1: expected a number for y, found 'NaN'")]
     [InlineData("5 down 1 2\n\n3 up 1 2", "drag.replay:3: frame 3 comes after frame 5; frames must not go backwards")]
+    [InlineData("5 key A\n3 up 1 2", "drag.replay:2: frame 3 comes after frame 5; frames must not go backwards")]
+    [InlineData("1 down 1 2\n2 key Shift", "drag.replay:2: expected a key name (A-Z, 0-9, Space, Enter, Escape, Left, Right, Up, Down, F1-F12), found 'Shift'")]
+    [InlineData("2 key 12", "drag.replay:1: expected a key name")]
+    [InlineData("2 key", "drag.replay:1: expected '<frame> key <name>', found '2 key'")]
+    [InlineData("2 KEY A B", "drag.replay:1: expected '<frame> key <name>', found '2 KEY A B'")]
+    [InlineData("0 key A", "drag.replay:1: expected a frame number from 1 up, found '0'")]
     public void A_bad_line_names_the_file_the_line_and_what_was_expected(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => ReplayScript.Parse(text, "drag.replay"));
@@ -78,5 +84,40 @@ public sealed class ReplayScriptTests
         var script = ReplayScript.Parse("1 down 1 2\r\n2 up 3 4\r\n");
         Assert.Equal(2, script.Events.Count);
         Assert.Equal(new Vector2(3, 4), script.Events[1].WindowPosition);
+    }
+
+    [Fact]
+    public void Key_lines_parse_and_feed_their_frame_beside_the_pointer()
+    {
+        var script = ReplayScript.Parse("10 down 5 5\n10 key a  # the ad\n12 KEY space\n12 key 3\n");
+        Assert.Equal([new ReplayKeyEvent(10, Key.A), new ReplayKeyEvent(12, Key.Space), new ReplayKeyEvent(12, Key.Digit3)], script.Keys);
+        Assert.Equal(12, script.LastFrame);
+
+        var input = new HeadlessInput();
+        var keys = new List<Key>();
+        Assert.Equal(2, script.Feed(10, input, 960));
+        input.PollKeys(keys);
+        Assert.Equal([Key.A], keys);
+        Assert.Equal(0, script.Feed(11, input, 960));
+        Assert.Equal(2, script.Feed(12, input, 960));
+        keys.Clear();
+        input.PollKeys(keys);
+        Assert.Equal([Key.Space, Key.Digit3], keys);
+    }
+
+    [Fact]
+    public void A_replayed_key_is_pressed_in_its_frame()
+    {
+        using var t = new Platform.Tests.Support.TestHost();
+        var script = ReplayScript.Parse("3 key Enter");
+        var pressedAt = new List<int>();
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            script.Feed(frame, t.Input, 960);
+            t.Step();
+            if (Keyboard.WasPressed(Key.Enter))
+                pressedAt.Add(Platform.Core.Time.FrameCount);
+        }
+        Assert.Equal([3], pressedAt);
     }
 }

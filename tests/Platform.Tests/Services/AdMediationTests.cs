@@ -90,9 +90,9 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void ARewardedAdWatchedToTheEndRewardsThenHidesCountingInRealTime()
+    public void ARewardedAdWatchedToTheEndRewardsThenHidesItselfWhenSetToCountingInRealTime()
     {
-        using var b = new ServiceBench(o => o with { RewardedSeconds = 10 });
+        using var b = new ServiceBench(o => o with { RewardedSeconds = 10, AdsAutoClose = true });
         var ads = Ready(b);
         ads.Load(AdFormat.Rewarded, Reward);
         b.StepSeconds(1.1f);
@@ -112,6 +112,26 @@ public class AdMediationTests
         Assert.Equal(endFrame + 1, b.FrameOf("Rewarded hidden revive"));
         Assert.True(card.RewardEarned);
         Assert.Null(ads.Card);
+    }
+
+    [Fact]
+    public void WithoutAutoCloseACardStaysUpAfterItsEndUntilClosed()
+    {
+        using var b = new ServiceBench(o => o with { RewardedSeconds = 2 });
+        Assert.False(new ServiceOptions().AdsAutoClose);
+        var ads = Ready(b);
+        ads.Load(AdFormat.Rewarded, Reward);
+        b.StepSeconds(1.1f);
+        ads.Show(AdFormat.Rewarded, Reward, "revive");
+        var card = ads.Card!;
+        b.StepSeconds(5f);
+
+        Assert.Same(card, ads.Card);
+        Assert.Equal(("Reward earned", "Close"), (card.CountdownText, card.CloseLabel));
+        Assert.Equal("Rewarded reward revive", b.Notes.Last());
+        card.Close();
+        b.Step();
+        Assert.Equal("Rewarded hidden revive", b.Notes.Last());
     }
 
     [Fact]

@@ -23,11 +23,13 @@ public class ServiceOptionsTests
             }
             """);
 
-        var options = ServiceOptions.FromCommandLine(["--level", "3", "--ads-delay", "0.5", "--no-ads-service", "--remote-config", "/tmp/rc.json", "--frames", "10"], b.DataFolder);
+        var options = ServiceOptions.FromCommandLine(["--level", "3", "--ads-delay", "0.5", "--no-ads-service", "--ads-auto-close", "--remote-config", "/tmp/rc.json", "--frames", "10"], b.DataFolder);
 
         Assert.Equal(b.DataFolder, options.DataFolder);
         Assert.Equal((0.25, 0.5, 4.0, false), (options.AdsFill, options.AdsDelay, options.RewardedSeconds, options.AdsService));
         Assert.Equal(ConsentGeography.Gdpr, options.ConsentGeography);
+        Assert.True(options.AdsAutoClose);
+        Assert.False(ServiceOptions.FromCommandLine([], b.DataFolder).AdsAutoClose);
         Assert.Equal("https://example.org", options.PrivacyHost);
         Assert.Equal("/tmp/rc.json", options.RemoteConfigFile);
         Assert.Equal("ErrorLaunchingFlow", options.ReviewLaunchError);

@@ -38,6 +38,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _windowHasStencil = Gl.WindowStencilBits() > 0;
         _meshPainter = new MeshPainter(_meshes, _shaders, _textures);
+        // A raw image may show what an off-screen camera drew; GL render targets are stored bottom row first.
+        _ui.ExternalTextures = source =>
+            source is Platform.Rendering.RenderTexture target && TryGetTexture(target, out var gpu) ? (gpu, true) : null;
         _strips = new StripPainter(_textures);
         _particles = new ParticlePainter(_textures);
     }

@@ -5,7 +5,7 @@ namespace Platform.Rendering;
 /// The back end makes the GPU surface on first use and frees it after <see cref="Release"/>. A released texture is
 /// drawn into no more. Main thread only.
 /// </remarks>
-public sealed class RenderTexture
+public sealed class RenderTexture : UI.ITextureSource
 {
     public RenderTexture(int width, int height, int depthBits = 24)
     {

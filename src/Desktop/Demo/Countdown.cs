@@ -3,15 +3,19 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tasks;
+using Platform.UI;
 
 namespace Desktop.Demo;
 
-/// <summary>Counts down on a label in timed waits, then flashes a shape, and starts again.</summary>
+/// <summary>Counts down on a label in timed waits, then flashes a shape and a bar, and starts again.</summary>
 public sealed class Countdown : Behaviour
 {
-    public ScreenText? label;
+    public Text? label;
 
     public MeshRenderer? flash;
+
+    /// <summary>Fills a step further at each count.</summary>
+    public Image? bar;
 
     public int from = 3;
 
@@ -32,10 +36,10 @@ public sealed class Countdown : Behaviour
         {
             for (int n = from; n > 0; n--)
             {
-                Show($"wait {n}");
+                Show($"wait {n}", (from - n) / (float)from);
                 await Wait.Seconds(step, ct);
             }
-            Show("go!");
+            Show("go!", 1f);
             if (flash.IsAlive())
                 flash.color = flashColor;
             await Wait.Seconds(step, ct);
@@ -44,9 +48,11 @@ public sealed class Countdown : Behaviour
         }
     }
 
-    private void Show(string text)
+    private void Show(string text, float filled)
     {
         if (label.IsAlive())
             label.text = text;
+        if (bar.IsAlive())
+            bar.fillAmount = filled;
     }
 }

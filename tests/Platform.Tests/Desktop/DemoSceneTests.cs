@@ -1,4 +1,5 @@
 using Platform.Rendering;
+using Platform.UI;
 using Platform.Scene;
 using Platform.Tests.Support;
 
@@ -30,7 +31,9 @@ public class DemoSceneTests
 
         var frameSeen = t.Screen.LastFrame!;
         Assert.Contains(frameSeen.Meshes, m => m.Source.Name == "Cube");
-        Assert.Contains(frameSeen.Texts, x => x.Text == "Demo");
+        Assert.Contains(frameSeen.Ui.TextRuns, x => x.Text == "Demo");
+        var bar = t.Host.ActiveScene.RootObjects.Single(o => o.Name == "Canvas").Transform.Find("Panel/Countdown Bar/Fill")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(0f, bar.fillAmount, 1e-4f);
     }
 
     [Fact]
@@ -56,6 +59,32 @@ public class DemoSceneTests
         Assert.True(System.Numerics.Vector3.Distance(hit.Point, line.points[1]) < 0.05f, $"{hit} vs {line.points[1]}");
     }
 
-    private static ScreenText FindText(TestHost t, string name) =>
-        t.Host.ActiveScene.RootObjects.Single(o => o.Name == name).GetComponent<ScreenText>()!;
+    [Fact]
+    public void SomeFrameShowsEveryPartOfTheGalleryAtOnce()
+    {
+        using var t = new TestHost();
+        SceneManager.LoadScene("Demo");
+
+        // Sparks come in bursts and the drum's shock wave every two seconds: a screenshot catches them together.
+        int frames = t.StepUntil(() => ShowsEverything(t.Screen.LastFrame), maxFrames: 240, what: "a frame with every part of the gallery");
+        Assert.True(frames > 0);
+    }
+
+    private static bool ShowsEverything(RenderFrame? frame)
+    {
+        if (frame == null)
+            return false;
+        string[] words = ["Demo", "Play", "Settings", "Item 1", "A: show an ad"];
+        return frame.Meshes.Any(m => m.Source.Name == "Capsule" && m.Material?.shader == MaterialShader.OutlineFill)
+            // The dragged line is empty until a drag: the strips are the ray and the ball's trail.
+            && frame.Lines.Count(l => l.Count >= 2) == 2
+            && frame.Particles.Count > 0
+            && frame.ShockWaves.Count > 0
+            && frame.Targets.Any(v => v.Texture.Width == 880)
+            && frame.Ui.Items.Any(i => i.Texture is RenderTexture)
+            && words.All(w => frame.Ui.TextRuns.Any(r => r.Text == w));
+    }
+
+    private static Text FindText(TestHost t, string name) =>
+        t.Host.ActiveScene.RootObjects.Single(o => o.Name == "Canvas").Transform.Find("Panel/" + name)!.GameObject.GetComponent<Text>()!;
 }

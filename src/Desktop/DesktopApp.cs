@@ -113,10 +113,11 @@ internal static class DesktopApp
         var scripted = replay != null || window == null ? new HeadlessInput() : null;
         IInputBackend input = (IInputBackend?)scripted ?? new RaylibPointerInput();
         int? frames = FramesToRun(options, replay);
+        var stats = options.FrameStats ? new FrameStats(screen, frames) : null;
 
         // The device closes after the host, which stops every sound first.
         using var audio = new AudioDevice(window == null ? new SilentAudioBackend() : RaylibAudioBackend.CreateOrSilent());
-        using var host = new GameHost(new HostOptions { DataDirectory = dataDirectory, Render = screen, Input = input, Audio = audio.Backend });
+        using var host = new GameHost(new HostOptions { DataDirectory = dataDirectory, Render = (IRenderBackend?)stats ?? screen, Input = input, Audio = audio.Backend });
         ServiceHub.Install(services);
         Log.Info($"Data folder: {dataDirectory}");
         if (options.Level is int level)
@@ -124,7 +125,7 @@ internal static class DesktopApp
         if (!LoadFirstScene(host, options.Scene, loadScene))
             return ExitCodes.Failed;
 
-        int appliedFrameRate = 0;
+        int appliedFrameRate = -1;
         var stopwatch = Stopwatch.StartNew();
         for (int frame = 1; frames == null || frame <= frames; frame++)
         {
@@ -134,6 +135,9 @@ internal static class DesktopApp
                     break;
                 host.SetApplicationPaused(RaylibWindow.Minimized);
                 int fps = host.Clock.TargetFrameRate > 0 ? host.Clock.TargetFrameRate : DefaultFrameRate;
+                // raylib waits out the rest of the frame inside its end of drawing; timed runs must not wait.
+                if (stats != null)
+                    fps = 0;
                 if (fps != appliedFrameRate)
                 {
                     RaylibWindow.SetTargetFrameRate(fps);
@@ -153,8 +157,11 @@ internal static class DesktopApp
                 replay.Feed(host.Clock.FrameCount + 1, scripted, screen.Height);
             if (window != null && options.Screenshot != null && frame == frames)
                 window.RequestScreenshot(options.Screenshot);
+            stats?.BeginStep();
             host.Step(dt);
+            stats?.EndStep();
         }
+        stats?.Report();
 
         if (window != null && options.Screenshot != null && window.ScreenshotSaved != true)
         {
@@ -193,6 +200,68 @@ internal static class DesktopApp
             return true;
         Log.Error($"Neither a '{BuiltInScenes.Boot}' nor a '{BuiltInScenes.Demo}' scene can be loaded");
         return false;
+    }
+
+    /// <summary>
+    /// Times the back end's drawing, from the start of its Present to the end of the frame (the buffer swap
+    /// included), and the rest of the host's step; the first frames, which load and warm up, are left out.
+    /// </summary>
+    private sealed class FrameStats(IRenderBackend inner, int? frames) : IRenderBackend
+    {
+        private const int WarmUpFrames = 30;
+
+        private readonly List<double> _draw = new(Math.Max(0, (frames ?? 0) - WarmUpFrames));
+        private readonly Stopwatch _watch = new();
+        private double _drawThisStep;
+        private double _stepTotal;
+        private int _seen;
+
+        public int Width => inner.Width;
+
+        public int Height => inner.Height;
+
+        public bool WantsFrames => inner.WantsFrames;
+
+        public void Present(RenderFrame frame)
+        {
+            long start = Stopwatch.GetTimestamp();
+            inner.Present(frame);
+            _drawThisStep += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        public void BeginStep()
+        {
+            _drawThisStep = 0;
+            _watch.Restart();
+        }
+
+        public void EndStep()
+        {
+            double step = _watch.Elapsed.TotalMilliseconds;
+            if (++_seen <= WarmUpFrames)
+                return;
+            _draw.Add(_drawThisStep);
+            _stepTotal += step - _drawThisStep;
+        }
+
+        public void Report()
+        {
+            if (_draw.Count == 0)
+            {
+                Log.Info($"frame stats: no frames after the first {WarmUpFrames}");
+                return;
+            }
+            var sorted = _draw.ToArray();
+            Array.Sort(sorted);
+            double mean = 0;
+            foreach (double d in sorted)
+                mean += d;
+            mean /= sorted.Length;
+            double p95 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.95 * sorted.Length) - 1)];
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"frame stats: draw mean {mean:F2} ms, p95 {p95:F2} ms, max {sorted[^1]:F2} ms over {sorted.Length} frames; " +
+                $"step mean {_stepTotal / sorted.Length:F2} ms without the drawing"));
+        }
     }
 
     /// <summary>Disposes an audio back end that holds a device.</summary>

@@ -32,6 +32,9 @@ public sealed record ProgramOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Time each frame's drawing, with no frame-rate cap, and log the figures at exit.</summary>
+    public bool FrameStats { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Write every synthesised sound into this WAV file, then exit.</summary>
@@ -57,6 +60,7 @@ public sealed record ProgramOptions
           --fixed-step       every frame advances exactly 1/60 s, so runs repeat
           --replay FILE      pointer events and key presses by frame, instead of the mouse
           --headless         no window: the same frames, drawn nowhere
+          --frame-stats      time each frame's drawing (frame rate uncapped); log the figures at exit
           --sound-check FILE write every synthesised sound into one WAV file, then exit
 
         The local stand-ins of the outside services (also set in services.json in the data folder):
@@ -105,6 +109,9 @@ public sealed record ProgramOptions
                     continue;
                 case "--headless":
                     options = options with { Headless = true };
+                    continue;
+                case "--frame-stats":
+                    options = options with { FrameStats = true };
                     continue;
             }
             if (_serviceFlags.Contains(name))

@@ -9,7 +9,12 @@ internal sealed class ParticlePainter
 {
     private const int Chunk = 1024;
 
+    private const int GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     private readonly PatternTextures _textures;
+
+    // Premultiplied copies of the sprites, made on first use and kept while the window lives.
+    private readonly Texture2D[] _premultiplied = new Texture2D[Enum.GetValues<ParticleSprite>().Length];
 
     public ParticlePainter(PatternTextures textures) => _textures = textures;
 
@@ -23,11 +28,15 @@ internal sealed class ParticlePainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // One premultiplied blend draws both kinds: an additive particle is one whose alpha covers nothing. A blend
+        // change ends raylib's batch, and the software renderer pays a whole pass for each.
+        Rlgl.SetBlendFactors(GlOne, GlOneMinusSrcAlpha, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.Custom);
         foreach (var batch in frame.ParticleBatches)
         {
-            Rlgl.SetBlendMode(batch.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            bool additive = batch.Blend == ParticleBlend.Additive;
             Rlgl.CheckRenderBatchLimit(4 * Math.Min(batch.Count, Chunk));
-            Rlgl.SetTexture(_textures.Sprite(batch.Sprite).Id);
+            Rlgl.SetTexture(Premultiplied(batch.Sprite).Id);
             Rlgl.Begin(DrawMode.Quads);
             for (int i = batch.First; i < batch.First + batch.Count; i++)
             {
@@ -56,7 +65,7 @@ internal sealed class ParticlePainter
                     across = (right * c + up * s) * half;
                     along = (up * c - right * s) * half;
                 }
-                var color = RaylibColors.From(p.Color);
+                var color = Premultiply(RaylibColors.From(p.Color), additive);
                 Corner(centre - across - along, 0f, 0f, color);
                 Corner(centre + across - along, 1f, 0f, color);
                 Corner(centre + across + along, 1f, 1f, color);
@@ -70,6 +79,24 @@ internal sealed class ParticlePainter
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
+
+    private Texture2D Premultiplied(ParticleSprite sprite)
+    {
+        ref var texture = ref _premultiplied[(int)sprite];
+        if (texture.Id == 0)
+        {
+            var image = Raylib.LoadImageFromTexture(_textures.Sprite(sprite));
+            Raylib.ImageAlphaPremultiply(ref image);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        }
+        return texture;
+    }
+
+    private static Color Premultiply(Color c, bool additive) =>
+        new((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), additive ? (byte)0 : c.A);
 
     /// <summary>The direction and length of a streak: along the motion as seen on screen.</summary>
     private static bool Stretch(in ParticleDraw p, Vector3 forward, in ParticleBatch batch, out Vector3 axis, out float length)

@@ -16,6 +16,8 @@ public sealed class ProgramOptionsTests
         { "--headless --replay r.txt --frames 5", new ProgramOptions { Headless = true, Replay = "r.txt", Frames = 5 } },
         { "--help", new ProgramOptions { Help = true } },
         { "--sound-check all.wav", new ProgramOptions { SoundCheck = "all.wav" } },
+        { "--scene FrameBudget --frames 300 --frame-stats", new ProgramOptions { Scene = "FrameBudget", Frames = 300, FrameStats = true } },
+        { "--frame-stats --headless", new ProgramOptions { FrameStats = true, Headless = true } },
     };
 
     [Theory]

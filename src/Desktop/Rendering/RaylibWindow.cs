@@ -12,7 +12,8 @@ internal static class RaylibWindow
     {
         error = null;
         // raylib's window layer on Linux talks to X11 only, and crashes on a display it cannot open.
-        if (OperatingSystem.IsLinux() && !X11Display.CanConnect(out string? reason))
+        nint probe = 0;
+        if (OperatingSystem.IsLinux() && !X11Display.CanConnect(out string? reason, out probe))
         {
             error = $"{NoDisplayMessage} ({reason})";
             return false;
@@ -20,6 +21,7 @@ internal static class RaylibWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
+        X11Display.Close(probe);
         if (!Raylib.IsWindowReady())
         {
             error = NoDisplayMessage;

@@ -9,9 +9,15 @@ internal static partial class X11Display
     private const string Library = "libX11.so.6";
 
     /// <summary>Whether the display named by DISPLAY answers; false with the reason otherwise.</summary>
-    public static bool CanConnect(out string? reason)
+    /// <param name="probe">
+    /// The open test connection, to be closed with <see cref="Close"/> only once the window is open: an X server
+    /// started without -noreset (as xvfb-run starts Xvfb) resets when its last client leaves, and a window opened
+    /// during that reset fails to find the display.
+    /// </param>
+    public static bool CanConnect(out string? reason, out nint probe)
     {
         reason = null;
+        probe = 0;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -20,13 +26,12 @@ internal static partial class X11Display
         }
         try
         {
-            nint connection = XOpenDisplay(0);
-            if (connection == 0)
+            probe = XOpenDisplay(0);
+            if (probe == 0)
             {
                 reason = $"cannot connect to the X display '{display}'";
                 return false;
             }
-            XCloseDisplay(connection);
             return true;
         }
         catch (DllNotFoundException)
@@ -34,6 +39,12 @@ internal static partial class X11Display
             reason = $"{Library} is not installed";
             return false;
         }
+    }
+
+    public static void Close(nint probe)
+    {
+        if (probe != 0)
+            XCloseDisplay(probe);
     }
 
     [LibraryImport(Library)]

@@ -1,0 +1,6 @@
+/// <summary>Animation kinds of the shop's preview.</summary>
+public enum ShopAnimationType
+{
+    Idle1 = 0,
+    Dance1 = 1,
+}

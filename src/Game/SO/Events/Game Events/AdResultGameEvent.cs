@@ -1,0 +1,6 @@
+using Orlix;
+
+namespace Orlix.Ads;
+
+/// <summary>An event channel carrying an <see cref="AdResult"/>.</summary>
+public class AdResultGameEvent : EventChannel<AdResult>;

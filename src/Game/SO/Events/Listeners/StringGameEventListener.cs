@@ -1,0 +1,4 @@
+namespace Orlix;
+
+/// <summary>Forwards the raises of a <see cref="StringGameEvent"/> to its response while enabled.</summary>
+public class StringGameEventListener : GameEventListener<string, StringResponseEvent>;

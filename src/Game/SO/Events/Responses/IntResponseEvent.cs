@@ -1,0 +1,5 @@
+namespace Orlix;
+
+/// <summary>A listener's response taking an <see cref="int"/>.</summary>
+[Serializable]
+public class IntResponseEvent : ResponseEvent<int>;

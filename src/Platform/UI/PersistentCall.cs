@@ -13,7 +13,7 @@ namespace Platform.UI;
 [Serializable]
 public sealed class PersistentCall
 {
-    /// <summary>The component whose method is called (its object's, when the component has none of that name).</summary>
+    /// <summary>The component whose method is called (another component of its object, or the object, when it has none of that name).</summary>
     public Component? target;
 
     /// <summary>The public method's name.</summary>
@@ -41,7 +41,15 @@ public sealed class PersistentCall
     private void Bind(Type? valueType)
     {
         var t = target!;
-        if (TryBind(t, valueType) || TryBind(t.GameObject, valueType))
+        if (TryBind(t, valueType))
+            return;
+        // A reference to an object in data names its transform: look on the object's other components too.
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c != t && !c.IsDestroyed && TryBind(c, valueType))
+                return;
+        }
+        if (TryBind(t.GameObject, valueType))
             return;
         throw new MissingMethodException(
             $"No public method '{method}' on {t.GetType().Name} or its object '{t.GameObject.Name}' that takes {(argument == null ? "nothing" : $"\"{argument}\"")}.");

@@ -16,7 +16,7 @@ public class ListenerTests
               "response": { "calls": [ { "target": { "ref": "probe/SoProbe" }, "method": "OnStartLevel" } ] } },
             { "$type": "GameEventListener", "gameEvent": { "asset": "SO/event_SaveData" },
               "response": { "calls": [
-                { "target": { "ref": "probe/SoProbe" }, "method": "Saved" },
+                { "target": { "ref": "probe" }, "method": "Saved" },
                 { "target": { "ref": "probe/SoProbe" }, "method": "Show", "argument": "Win" } ] } }
           ],
           "children": [ { "name": "Probe", "$id": "probe", "components": [ { "$type": "SoProbe" } ] } ]

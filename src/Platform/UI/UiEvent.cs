@@ -14,9 +14,8 @@ public class UiEvent
     /// <summary>Calls set in data (scene wiring).</summary>
     public List<PersistentCall> calls = [];
 
-    private List<Action>? _listeners;
-    private Action[] _running = [];
-    private int _depth;
+    // Made on first use: a copy made by Instantiate skips field initialisers and starts with no code listeners.
+    private CallbackList? _listeners;
 
     /// <summary>How many listeners were added in code.</summary>
     public int ListenerCount => _listeners?.Count ?? 0;
@@ -24,18 +23,11 @@ public class UiEvent
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        (_listeners ??= []).Add(listener);
+        (_listeners ??= new CallbackList()).Add(listener);
     }
 
     /// <summary>Removes the listener added last that equals <paramref name="listener"/>.</summary>
-    public void RemoveListener(Action listener)
-    {
-        if (_listeners == null)
-            return;
-        int at = _listeners.LastIndexOf(listener);
-        if (at >= 0)
-            _listeners.RemoveAt(at);
-    }
+    public void RemoveListener(Action listener) => _listeners?.Remove(listener);
 
     /// <summary>Removes every listener added in code; the data's calls stay.</summary>
     public void RemoveAllListeners() => _listeners?.Clear();
@@ -54,36 +46,7 @@ public class UiEvent
                 Log.Error($"A call of {owner?.Path} to {call.target?.GetType().Name}.{call.method} failed: {Unwrap(e)}");
             }
         }
-        if (_listeners == null || _listeners.Count == 0)
-            return;
-
-        // A listener may add or remove listeners, or fire this event again: run a snapshot.
-        int count = _listeners.Count;
-        var running = _depth == 0 ? _running ??= [] : new Action[count];
-        if (running.Length < count)
-            running = _running = new Action[Math.Max(count, _running.Length * 2)];
-        _listeners.CopyTo(running);
-        _depth++;
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                try
-                {
-                    running[i]();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"A listener of {owner?.Path} failed: {e}");
-                }
-            }
-        }
-        finally
-        {
-            _depth--;
-            if (_depth == 0)
-                Array.Clear(running, 0, count);
-        }
+        _listeners?.Invoke(owner);
     }
 
     internal static Exception Unwrap(Exception e) => e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;

@@ -9,26 +9,18 @@ public class UiEvent<T>
 {
     public List<PersistentCall> calls = [];
 
-    private List<Action<T>>? _listeners;
-    private Action<T>[] _running = [];
-    private int _depth;
+    // Made on first use: a copy made by Instantiate skips field initialisers and starts with no code listeners.
+    private CallbackList<T>? _listeners;
 
     public int ListenerCount => _listeners?.Count ?? 0;
 
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        (_listeners ??= []).Add(listener);
+        (_listeners ??= new CallbackList<T>()).Add(listener);
     }
 
-    public void RemoveListener(Action<T> listener)
-    {
-        if (_listeners == null)
-            return;
-        int at = _listeners.LastIndexOf(listener);
-        if (at >= 0)
-            _listeners.RemoveAt(at);
-    }
+    public void RemoveListener(Action<T> listener) => _listeners?.Remove(listener);
 
     public void RemoveAllListeners() => _listeners?.Clear();
 
@@ -45,33 +37,6 @@ public class UiEvent<T>
                 Log.Error($"A call of {owner?.Path} to {call.target?.GetType().Name}.{call.method} failed: {UiEvent.Unwrap(e)}");
             }
         }
-        if (_listeners == null || _listeners.Count == 0)
-            return;
-        int count = _listeners.Count;
-        var running = _depth == 0 ? _running ??= [] : new Action<T>[count];
-        if (running.Length < count)
-            running = _running = new Action<T>[Math.Max(count, _running.Length * 2)];
-        _listeners.CopyTo(running);
-        _depth++;
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                try
-                {
-                    running[i](value);
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"A listener of {owner?.Path} failed: {e}");
-                }
-            }
-        }
-        finally
-        {
-            _depth--;
-            if (_depth == 0)
-                Array.Clear(running, 0, count);
-        }
+        _listeners?.Invoke(value, owner);
     }
 }

@@ -10,57 +10,15 @@ namespace Orlix;
 /// </remarks>
 public class EventChannel
 {
-    private readonly List<Action> _listeners = [];
-    private Action[] _running = [];
-    private int _depth;
+    private readonly CallbackList _listeners = new();
 
     /// <summary>How many listeners are registered.</summary>
     public int ListenerCount => _listeners.Count;
 
-    public void RegisterListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-    }
+    public void RegisterListener(Action listener) => _listeners.Add(listener);
 
     /// <summary>Removes the latest registration of <paramref name="listener"/>; nothing when it is not registered.</summary>
-    public void UnregisterListener(Action listener)
-    {
-        int at = _listeners.LastIndexOf(listener);
-        if (at >= 0)
-            _listeners.RemoveAt(at);
-    }
+    public void UnregisterListener(Action listener) => _listeners.Remove(listener);
 
-    public void Raise()
-    {
-        int count = _listeners.Count;
-        if (count == 0)
-            return;
-        // A listener may register, unregister or raise again: run a snapshot.
-        var running = _depth == 0 ? _running : new Action[count];
-        if (running.Length < count)
-            running = _running = new Action[Math.Max(count, _running.Length * 2)];
-        _listeners.CopyTo(running);
-        _depth++;
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                try
-                {
-                    running[i]();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"A listener of {GetType().Name} failed: {e}");
-                }
-            }
-        }
-        finally
-        {
-            _depth--;
-            if (_depth == 0)
-                Array.Clear(running, 0, count);
-        }
-    }
+    public void Raise() => _listeners.Invoke(this);
 }

@@ -128,6 +128,9 @@ public sealed class GameHost : IDisposable
 
     public bool ApplicationPaused { get; private set; }
 
+    /// <summary>The values of <see cref="HostLocal{T}"/> fields for this host.</summary>
+    internal Dictionary<object, object?> Locals { get; } = [];
+
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
     public void Step(float dt)
     {

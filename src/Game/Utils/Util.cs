@@ -30,6 +30,16 @@ public static class Util
         (ScreenAspectRatio.AR3By2, 1.5f),
     ];
 
+    /// <summary>A fresh aim point at the world origin, under the current level's container so that it dies with the level.</summary>
+    public static Transform InitAimTarget()
+    {
+        var target = new GameObject("target").Transform;
+        target.Position = Vector3.Zero;
+        if (Managers.LevelManager.Instance?.currentDynamicObjects is { } container)
+            target.SetParent(container.Transform, true);
+        return target;
+    }
+
     /// <summary>Waits <paramref name="delay"/> seconds of scaled game time, then invokes <paramref name="action"/>.</summary>
     public static async Task ActionDelay(Action? action, float delay)
     {

@@ -88,6 +88,26 @@ public class GameFlowTests
         Assert.Equal(["event_FinishLevel 7 win", "event_SaveData", "event_PanelHide InGame", "event_PanelShow Win"], log.Heard);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFinishWhileThePlayerHoldsAnAimGivesBackNormalTime(bool win)
+    {
+        using var run = new GameRun(r => r.CurrentLevelId = 2).Boot();
+        run.Play();
+        // What a press does: slow motion while the finger is down.
+        TimeManager.Instance!.EnableSlowMotion(false);
+        Assert.Equal(0.1f, Platform.Core.Time.TimeScale);
+
+        if (win)
+            run.KillAllEnemies();
+        else
+            run.Levels.currentHero!.SetDead();
+
+        Assert.Equal(1f, Platform.Core.Time.TimeScale);
+        Assert.False(AimController.Instance!.active);
+    }
+
     [Fact]
     public void ALossReportsItWritesNothingAndShowsTheLoseScreenAfterAFifthOfASecond()
     {

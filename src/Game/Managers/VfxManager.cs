@@ -231,8 +231,6 @@ public class VfxManager : Behaviour
     {
         foreach (var effect in GetPool(type))
         {
-            if (!effect.IsAlive())
-                continue;
             effect.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
             effect.GameObject.SetActive(false);
         }
@@ -294,7 +292,7 @@ public class VfxManager : Behaviour
     }
 
     // Finished playing is free again, shown or not; nothing hands an effect back explicitly.
-    private static bool IsFree(ParticleSystem effect) => effect.IsAlive() && !effect.IsPlaying;
+    private static bool IsFree(ParticleSystem effect) => !effect.IsPlaying;
 
     private ParticleSystem Create(ParticleSystem template, bool active)
     {

@@ -104,6 +104,9 @@ public class Outline : Behaviour
         {
             if (!renderer.IsAlive())
                 continue;
+            // A renderer without materials draws plain lit; it needs that one as its own before passes go after it.
+            if (renderer.sharedMaterials.Length == 0)
+                _ = renderer.Material;
             var materials = renderer.sharedMaterials.ToList();
             Replace(materials, OutlineMaskName, outlineMaskMaterial);
             Replace(materials, OutlineFillName, outlineFillMaterial);

@@ -62,6 +62,19 @@ public class OutlineTests
     }
 
     [Fact]
+    public void ABodyWithoutMaterialsKeepsDrawingUnderItsOutline()
+    {
+        using var t = new TestHost();
+        var (_, body, _) = Figure<MeshOutline>(o => o.GetComponent<MeshRenderer>()!.sharedMaterials = []);
+
+        t.Step();
+
+        var passes = t.Screen.LastFrame!.Meshes.Select(m => m.Material?.shader).ToList();
+        Assert.Equal([MaterialShader.Lit, MaterialShader.OutlineMask, MaterialShader.OutlineFill], passes);
+        Assert.True(body.HasOwnMaterial(0));
+    }
+
+    [Fact]
     public void ACopyOfAnOutlinedObjectDrawsWithItsOwnMaterialsInPlaceOfTheOriginals()
     {
         using var t = new TestHost();
@@ -223,6 +236,6 @@ public class OutlineTests
         Assert.Same(SmoothMeshManager.CreateOrGetAsSkinnedMesh(source), skin.sharedMesh);
         Assert.Null(prop.customMesh);
         Assert.Equal(MaterialShader.OutlineFillSkinned, outline.outlineFillMaterial!.shader);
-        Assert.Equal([Outline.OutlineMaskName, Outline.OutlineFillName], Names(prop));
+        Assert.Equal(["Default (Instance)", Outline.OutlineMaskName, Outline.OutlineFillName], Names(prop));
     }
 }

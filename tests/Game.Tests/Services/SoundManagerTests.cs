@@ -135,6 +135,20 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void UnderSlowMotionADelayedPlayTakesTenTimesAsLongInRealTime()
+    {
+        using var s = new SoundScene();
+        Time.TimeScale = 0.1f;
+
+        s.Manager.PlaySfxDelay(Sfx.TeleportOut, 0.5f).Forget();
+        s.Test.StepSeconds(4.9f);
+        Assert.Empty(s.Heard());
+        s.Test.StepSeconds(0.2f);
+
+        Assert.Equal(["Sfx/TeleportOut"], s.Heard());
+    }
+
+    [Fact]
     public void EverySoundKindHasARowInTheTablesThatPlaysTheClipOfItsName()
     {
         using var s = new SoundScene();

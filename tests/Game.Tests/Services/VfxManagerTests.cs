@@ -257,6 +257,20 @@ public class VfxManagerTests
     }
 
     [Fact]
+    public void TheLatestManagerMadeIsTheInstance()
+    {
+        using var s = new VfxScene();
+        Assert.Same(s.Manager, VfxManager.Instance);
+
+        var later = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Managers/VfxManager")!).GetComponent<VfxManager>()!;
+        Assert.Same(later, VfxManager.Instance);
+
+        EngineObject.Destroy(later.GameObject);
+        s.Test.Step();
+        Assert.Null(VfxManager.Instance);
+    }
+
+    [Fact]
     public void AValueOutsideTheEffectKindsIsAnArgumentError()
     {
         using var s = new VfxScene();

@@ -1,6 +1,7 @@
 using Platform.Physics;
 using System.Reflection;
 using System.Text.Json;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Scene;
 
@@ -30,12 +31,21 @@ public sealed class AssetDatabase
     public AssetDatabase(string root)
     {
         Root = root;
+        SoundLibrary? sounds = null;
+        Clips = name => (sounds ??= SoundLibrary.Load(Root)).Find(name);
     }
 
     public string Root { get; }
 
     /// <summary>Turns a layer name written in an asset into its number, or null when there is no such layer.</summary>
     public Func<string, int?> LayerNames { get; set; } = static name => Layers.NameToLayer(name) is var layer and >= 0 ? layer : null;
+
+    /// <summary>
+    /// Finds the clip that a file names by its recipe's path ({"asset": "Sounds/Sfx/BombExplosion"} asks for
+    /// "Sfx/BombExplosion"), or null when there is none. A host shares its own library here; on its own the database
+    /// synthesises the recipes under its root when a file first names a clip.
+    /// </summary>
+    public Func<string, AudioClip?> Clips { get; set; }
 
     /// <summary>Loads scenes, which are assets under "Scenes/".</summary>
     public SceneLoader Scenes => _scenes ??= new SceneLoader(this);

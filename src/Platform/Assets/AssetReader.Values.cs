@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Platform.Audio;
 using Platform.Scene;
 
 namespace Platform.Assets;
@@ -87,6 +88,8 @@ internal sealed partial class AssetReader
             return ReadColor(e, path);
         if (typeof(Delegate).IsAssignableFrom(type) || type == typeof(object) || type == typeof(Type))
             throw Error(path, $"a field of type {type.Name} cannot be set from a file");
+        if (type == typeof(AudioClip))
+            return ReadClip(e, path);
         if (type.IsArray)
             return ReadArray(e, type, path);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -117,6 +120,18 @@ internal sealed partial class AssetReader
         if (IsReferenceNode(e, "asset", out string? asset))
             return LoadAsset(asset, type, path + ".asset");
         throw Error(path, $"expected {{\"ref\": \"<id>\"}}, {{\"asset\": \"<path>\"}} or null for {AssetDatabase.Article(type.Name)}, found {Found(e)}");
+    }
+
+    /// <summary>A synthesised clip, named by the path of its recipe: {"asset": "Sounds/Sfx/BombExplosion"}.</summary>
+    private AudioClip? ReadClip(JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Null)
+            return null;
+        const string prefix = SoundLibrary.Folder + "/";
+        if (!IsReferenceNode(e, "asset", out string? asset) || !asset.StartsWith(prefix, StringComparison.Ordinal))
+            throw Error(path, $"expected {{\"asset\": \"{prefix}<recipe>\"}} or null for a clip, found {Found(e)}");
+        return _db.Clips(asset[prefix.Length..])
+            ?? throw Error(path + ".asset", $"missing sound '{asset}' (no recipe {_db.FullPathOf(asset)})");
     }
 
     private object LoadAsset(string assetPath, Type type, string path)

@@ -79,6 +79,7 @@ public sealed class GameHost : IDisposable
         Animation = new AnimationSystem();
         Cameras = new CameraSystem();
         Audio = new AudioSystem(Options.Audio ?? new HeadlessAudioBackend(), Options.AssetRoot);
+        Assets.Clips = name => Audio.Sounds.Find(name);
         Ui = new UiSystem(this);
 
         _previousContext = SynchronizationContext.Current;

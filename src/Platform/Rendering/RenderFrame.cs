@@ -62,6 +62,9 @@ public readonly record struct LineDraw(int First, int Count, float Width, Color 
 /// <summary>One frame's draw list in game coordinates; rebuilt each frame into the same lists.</summary>
 public sealed class RenderFrame
 {
+    private const float ReferenceWidth = 1080f;
+    private const float ReferenceHeight = 1920f;
+
     private readonly List<Behaviour> _drawables = [];
     private readonly List<ScreenText> _texts = [];
     private static readonly Comparison<MeshDraw> _byOrder = static (a, b) =>
@@ -149,14 +152,26 @@ public sealed class RenderFrame
             root.GetComponentsInChildren(false, _texts);
             foreach (var t in _texts)
             {
-                if (t.IsActiveAndEnabled && t.text.Length > 0)
-                    Texts.Add(new TextDraw(t.text, t.position, t.fontSize, t.color, t.centered));
+                if (t.IsActiveAndEnabled && t.text.Length > 0 && PlaceOf(t, host) is { } at)
+                    Texts.Add(new TextDraw(t.text, at, t.fontSize, t.color, t.centered));
             }
         }
         Meshes.Sort(_byOrder);
         Lines.Sort(_linesByOrder);
         ParticleBatches.Sort(_batchesByOrder);
         Ui.Build(host);
+    }
+
+    /// <summary>Where a label goes on the reference screen; null for a label that follows its object with no camera to see it.</summary>
+    private static Vector2? PlaceOf(ScreenText text, GameHost host)
+    {
+        if (!text.followObject)
+            return text.position;
+        var cam = host.Cameras.Main;
+        if (cam == null)
+            return null;
+        var v = cam.WorldToViewportPoint(text.Transform.Position);
+        return new Vector2(v.X * ReferenceWidth, v.Y * ReferenceHeight) + text.position;
     }
 
     private static CameraView ViewOf(Cameras.Camera cam) =>

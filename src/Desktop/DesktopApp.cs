@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Audio;
+using Desktop.Dev;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Scenes;
@@ -124,6 +125,7 @@ internal static class DesktopApp
             Log.Info($"Level {level} asked for");
         if (!LoadFirstScene(host, options.Scene, loadScene))
             return ExitCodes.Failed;
+        FlowOverlay.Install();
 
         int appliedFrameRate = -1;
         var stopwatch = Stopwatch.StartNew();

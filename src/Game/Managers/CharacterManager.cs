@@ -1,13 +1,45 @@
+using System.Collections;
 using Characters;
+using Characters.Allies;
+using Characters.Enemies;
+using Orlix;
 using Platform.Core;
 using Platform.Scene;
+using Platform.Tasks;
 
 namespace Managers;
 
-/// <summary>The main scene's registry of characters: it hears every death and counts the level's dead enemies.</summary>
+/// <summary>
+/// The main scene's registry of characters: the hero skin catalogue, every death report, the count of the level's
+/// dead enemies, the hero's hit points at play start, and the scene's ally and revive template.
+/// </summary>
 public class CharacterManager : Behaviour
 {
+    private const float DialogueDelay = 2f;
+    private const float DialogueRest = 3f;
+
     private static readonly HostLocal<CharacterManager> _instance = new();
+
+    public HeroSkin[] commonHeroSkins = [];
+    public HeroSkin[] rareHeroSkins = [];
+    public HeroSkin[] epicHeroSkins = [];
+    public Lurrowman? lurrowman;
+
+    /// <summary>The hero copied into the level on a revive.</summary>
+    public Hero? heroTemplate;
+
+    public SharedIntList? game_UnlockSkinIds;
+    public SharedVariable<float>? stat_Hp;
+    public SharedVariable<float>? stat_CurrentHp;
+    public SharedVariable<float>? stat_Speed;
+    public EventChannel? event_SaveData;
+    public EventChannel<int>? event_KillEnemy;
+
+    /// <summary>Enemies of the current level that have died.</summary>
+    public int deadEnemiesCount;
+
+    private readonly List<HeroSkin> _heroSkins = [];
+    private bool _playDialogue;
 
     /// <summary>The first registry created in this game.</summary>
     public static CharacterManager? Instance => _instance.Value.IsAlive() ? _instance.Value : null;
@@ -16,10 +48,152 @@ public class CharacterManager : Behaviour
     {
         if (Instance == null)
             _instance.Value = this;
+        InitAndCheckHeroSkins();
     }
 
-    /// <summary>Every character's death report.</summary>
+    protected override void Start() => lurrowman?.GameObject.SetActive(false);
+
+    public HeroSkin? GetHeroSkinById(int id) => _heroSkins.Find(s => s.id == id);
+
+    public List<HeroSkin> GetHeroSkinsByType(HeroSkinType type) => type switch
+    {
+        HeroSkinType.Common => [.. commonHeroSkins],
+        HeroSkinType.Rare => [.. rareHeroSkins],
+        HeroSkinType.Epic => [.. epicHeroSkins],
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
+    };
+
+    public HeroSkin? GetHeroSkinByIndex(int index, HeroSkinType type)
+    {
+        var skins = GetHeroSkinsByType(type);
+        return skins.Count == 0 ? null : skins[index];
+    }
+
+    public List<HeroSkin> GetHeroLockedSkins() => _heroSkins.FindAll(s => game_UnlockSkinIds?.Contains(s.id) != true);
+
+    /// <summary>The common, then the rare skins that the skin offer may present; epic skins are never offered.</summary>
+    public List<HeroSkin> GetHeroSkinsInSkinAlert()
+    {
+        var offered = new List<HeroSkin>();
+        foreach (var skin in commonHeroSkins)
+        {
+            if (skin.levelRequire > 0)
+                offered.Add(skin);
+        }
+        foreach (var skin in rareHeroSkins)
+        {
+            if (skin.levelRequire > 0)
+                offered.Add(skin);
+        }
+        return offered;
+    }
+
+    /// <summary>The skin offered at <paramref name="levelId"/>: the first one asking for that level, unless it is already unlocked.</summary>
+    public HeroSkin? GetHeroSkinAvailableInSkinAlert(int levelId)
+    {
+        var skin = GetHeroSkinsInSkinAlert().Find(s => s.levelRequire == levelId);
+        return skin == null || game_UnlockSkinIds?.Contains(skin.id) == true ? null : skin;
+    }
+
+    public void UnlockHeroSkin(int id)
+    {
+        if (game_UnlockSkinIds == null || game_UnlockSkinIds.Contains(id))
+            return;
+        game_UnlockSkinIds.Add(id);
+        event_SaveData?.Raise();
+    }
+
+    public Enemy[] GetAliveEnemiesInScreen()
+    {
+        var enemies = LevelManager.Instance?.currentEnemies;
+        if (enemies == null)
+            return [];
+        var cameras = CameraManager.Instance;
+        return [.. enemies.Where(e => e.IsAlive() && !e.isDead && e.Collider != null && cameras?.CheckObjectIsVisible(e.Collider) == true)];
+    }
+
+    /// <summary>A level starts or restarts: no enemy has died yet and the ally is back where it belongs.</summary>
+    public void OnPlayOrRetryLevel()
+    {
+        deadEnemiesCount = 0;
+        if (lurrowman.IsAlive())
+        {
+            lurrowman.CancelActions();
+            lurrowman.ResetParent();
+        }
+    }
+
+    /// <summary>A hero that starts with no hit points gets them all back, and that is saved.</summary>
+    public void HandleHeroHpWhenStartLevel()
+    {
+        if (stat_CurrentHp == null || stat_CurrentHp.Value > 0)
+            return;
+        stat_CurrentHp.Value = stat_Hp?.Value ?? Constants.HeroBaseHp;
+        event_SaveData?.Raise();
+    }
+
+    /// <summary>Every character's death report: the hero's loses the level, an enemy's counts toward the win.</summary>
     public void OnKillCharacter(Character? character)
     {
+        switch (character)
+        {
+            case null:
+                return;
+            case Hero:
+                Log.Info("Kill Hero");
+                GameManager.Instance?.Lose_OrlixGames();
+                return;
+            case Enemy enemy:
+                OnKillEnemy(enemy);
+                return;
+        }
+    }
+
+    private void OnKillEnemy(Enemy enemy)
+    {
+        Log.Info("Kill Enemy");
+        // Only the current level's own enemies decide its end: a stray one (a preloaded level's, say) would
+        // otherwise end the level early or make it unwinnable.
+        var enemies = LevelManager.Instance?.currentEnemies;
+        if (enemies == null || !enemies.Contains(enemy))
+            return;
+        deadEnemiesCount++;
+        int total = enemies.Count;
+        if (deadEnemiesCount == total)
+            CameraManager.Instance?.EnableCmCamera(CmCamera.LastKill, 0.2f);
+        event_KillEnemy?.Raise(deadEnemiesCount);
+        GameManager.Instance?.CheckWinOrLose();
+        if (!_playDialogue)
+            StartCoroutine(PlayDialogueSfx());
+    }
+
+    private IEnumerator PlayDialogueSfx()
+    {
+        if (_playDialogue)
+            yield break;
+        _playDialogue = true;
+        yield return new WaitForSeconds(DialogueDelay);
+        if (GameManager.Instance?.finishLevel != true)
+            SoundManager.Instance?.PlaySfx(HeroSfx.Dialogue, 1f);
+        yield return new WaitForSeconds(DialogueRest);
+        _playDialogue = false;
+    }
+
+    private void InitAndCheckHeroSkins()
+    {
+        _heroSkins.Clear();
+        _heroSkins.AddRange(commonHeroSkins);
+        CheckHeroSkins(rareHeroSkins);
+        CheckHeroSkins(epicHeroSkins);
+    }
+
+    private void CheckHeroSkins(HeroSkin[] targets)
+    {
+        foreach (var skin in targets)
+        {
+            if (_heroSkins.Exists(s => s.id == skin.id))
+                throw new InvalidOperationException("Fail To Init Hero Skins");
+        }
+        _heroSkins.AddRange(targets);
     }
 }

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Managers;
+using Orlix;
+using Orlix.Ads;
+using Platform;
+using Platform.Core;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Desktop.Dev;
+
+/// <summary>
+/// A developer's stand-in for the screens and the ad service that do not exist yet: a line of text at the bottom of
+/// the window says which screen the game asked for, and a few keys answer it, so the game flow can be driven by hand.
+/// </summary>
+/// <remarks>
+/// Only the desktop program installs it, on a kept object; tests never see it. It goes when the screens come.
+/// </remarks>
+public sealed class FlowOverlay : Behaviour
+{
+    public const string ObjectName = "[Developer Overlay]";
+
+    private static readonly string[] _panels =
+        [PanelName.Home, PanelName.Tutorial, PanelName.Win, PanelName.Lose, PanelName.RateUs, PanelName.UpgradeStat, PanelName.SkinAlert];
+
+    private ScreenText? _line;
+    private string _panel = PanelName.Home;
+    private string _note = "";
+    private EventChannel<string>? _panelShow;
+    private EventChannel<string>? _interstitial;
+    private EventChannel<string>? _rewarded;
+    private EventChannel<string>? _interstitialUnavailable;
+    private EventChannel<AdResult>? _rewardedSuccess;
+    private EventChannel? _saveData;
+    private SharedVariable<bool>? _closeTutorial;
+    private SharedVariable<string>? _upgradePosition;
+    private Action<string>? _onPanel;
+    private Action<string>? _onInterstitial;
+    private Action<string>? _onRewarded;
+
+    /// <summary>Adds the overlay to the current host, kept across scene loads.</summary>
+    public static FlowOverlay Install()
+    {
+        var go = new GameObject(ObjectName);
+        DontDestroyOnLoad(go);
+        return go.AddComponent<FlowOverlay>();
+    }
+
+    protected override void Awake()
+    {
+        _line = GameObject.AddComponent<ScreenText>();
+        _line.position = new Vector2(24, 24);
+        _line.fontSize = 34;
+        _line.color = new Color(1f, 0.86f, 0.4f);
+        var assets = GameHost.Current.Assets;
+        if (!assets.Exists("SO/event_PanelShow"))
+            return;
+        _panelShow = assets.Load<EventChannel<string>>("SO/event_PanelShow");
+        _interstitial = assets.Load<EventChannel<string>>("SO/event_InterstitialAdsShow");
+        _rewarded = assets.Load<EventChannel<string>>("SO/event_RewardedAdsShow");
+        _interstitialUnavailable = assets.Load<EventChannel<string>>("SO/e_Interstitial_Unavailable");
+        _rewardedSuccess = assets.Load<EventChannel<AdResult>>("SO/e_RewardedAd_ShowSuccess");
+        _saveData = assets.Load<EventChannel>("SO/event_SaveData");
+        _closeTutorial = assets.Load<SharedVariable<bool>>("SO/game_CloseTutorial");
+        _upgradePosition = assets.Load<SharedVariable<string>>("SO/var_UpgradeStatOpenPosition");
+        _panelShow?.RegisterListener(_onPanel = OnPanelShown);
+        _interstitial?.RegisterListener(_onInterstitial = OnInterstitial);
+        _rewarded?.RegisterListener(_onRewarded = OnRewarded);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onPanel != null)
+            _panelShow?.UnregisterListener(_onPanel);
+        if (_onInterstitial != null)
+            _interstitial?.UnregisterListener(_onInterstitial);
+        if (_onRewarded != null)
+            _rewarded?.UnregisterListener(_onRewarded);
+    }
+
+    protected override void Update()
+    {
+        var game = GameManager.Instance;
+        if (_line == null)
+            return;
+        if (game == null)
+        {
+            _line.text = "";
+            return;
+        }
+        HandleKeys(game);
+        _line.text = $"[dev] {Prompt(game)}{(_note.Length > 0 ? "   · " + _note : "")}";
+    }
+
+    private string Prompt(GameManager game)
+    {
+        if (game.startLevel && !game.finishLevel)
+            return "playing · K kill an enemy · D hero dies";
+        return _panel switch
+        {
+            PanelName.Tutorial => "tutorial · T close it and play",
+            PanelName.Win => "won · N next",
+            PanelName.Lose => "lost · R revive (rewarded ad) · N no thanks",
+            PanelName.RateUs => "rate us? · N later",
+            PanelName.UpgradeStat => "upgrade stats · N continue",
+            PanelName.SkinAlert => "new skin · N skip",
+            _ => game.finishLevel ? "level over" : "home · P play",
+        };
+    }
+
+    private void HandleKeys(GameManager game)
+    {
+        if (game.startLevel && !game.finishLevel)
+        {
+            if (Keyboard.WasPressed(Key.K))
+                LevelManager.Instance?.currentEnemies?.FirstOrDefault(e => e.IsAlive() && !e.isDead)?.TakeDamage(float.MaxValue);
+            if (Keyboard.WasPressed(Key.D))
+                LevelManager.Instance?.currentHero?.TakeDamage(float.MaxValue);
+            return;
+        }
+        switch (_panel)
+        {
+            case PanelName.Tutorial when Keyboard.WasPressed(Key.T):
+                if (_closeTutorial != null)
+                    _closeTutorial.Value = true;
+                _saveData?.Raise();
+                Answered("");
+                game.Play_Tavik();
+                break;
+            case PanelName.Win or PanelName.RateUs or PanelName.SkinAlert when Keyboard.WasPressed(Key.N):
+                Answered("");
+                game.NextLevelOrShowPopUp();
+                break;
+            case PanelName.UpgradeStat when Keyboard.WasPressed(Key.N):
+                Answered("");
+                if (_upgradePosition?.Value == PanelName.Lose)
+                    game.RetryOrShowPopUp();
+                else
+                    game.NextLevelOrShowPopUp();
+                break;
+            case PanelName.Lose when Keyboard.WasPressed(Key.R):
+                Answered("");
+                _rewarded?.Raise(GameManager.PlacementRevive);
+                break;
+            case PanelName.Lose when Keyboard.WasPressed(Key.N):
+                Answered("");
+                game.RetryOrShowPopUp();
+                break;
+            case PanelName.Home when Keyboard.WasPressed(Key.P):
+                Answered("");
+                game.Play_Tavik();
+                break;
+        }
+    }
+
+    private void Answered(string panel) => _panel = panel;
+
+    private void OnPanelShown(string panel)
+    {
+        if (Array.IndexOf(_panels, panel) < 0)
+            return;
+        _panel = panel;
+        // The win screen preloads the next level as it shows.
+        if (panel == PanelName.Win)
+            LevelManager.Instance?.SetUpTemporary();
+    }
+
+    // No ad service yet: interstitials are never available, and a rewarded ad counts as watched.
+    private void OnInterstitial(string placement)
+    {
+        _note = $"interstitial '{placement}' unavailable";
+        _interstitialUnavailable?.Raise(placement);
+    }
+
+    private void OnRewarded(string placement)
+    {
+        _note = $"rewarded '{placement}' watched";
+        _rewardedSuccess?.Raise(new AdResult { placement = placement });
+    }
+}

@@ -29,10 +29,12 @@ public class HumanoidModel : Behaviour
     public const string LeftKnee = "Knee_L";
     public const string RightHip = "Hip_R";
     public const string RightKnee = "Knee_R";
+    public const string LeftAnkle = "Ankle_L";
+    public const string RightAnkle = "Ankle_R";
 
-    /// <summary>The bones in the order the body mesh indexes them.</summary>
+    /// <summary>The bones in the order the body mesh indexes them; the ankles only carry the feet, which stay level.</summary>
     public static readonly string[] BoneNames =
-        [Hips, Spine, Head, LeftShoulder, LeftElbow, RightShoulder, RightElbow, LeftHip, LeftKnee, RightHip, RightKnee];
+        [Hips, Spine, Head, LeftShoulder, LeftElbow, RightShoulder, RightElbow, LeftHip, LeftKnee, RightHip, RightKnee, LeftAnkle, RightAnkle];
 
     private const int Regions = 8;
     private static readonly HostLocal<Dictionary<Look, (Mesh Mesh, Material[] Materials)>> _shared = new();
@@ -125,7 +127,7 @@ public class HumanoidModel : Behaviour
     private float Shin => Thigh;
     private float UpperArm => armLength * 0.5f;
     private float Forearm => armLength * 0.5f;
-    private float HandSize => limbWidth * 1.35f;
+    private float HandSize => limbWidth * 1.15f;
     private const float HipsRise = 0.04f;
     private const float Neck = 0.02f;
 
@@ -147,11 +149,13 @@ public class HumanoidModel : Behaviour
         Set(RightHip, new Vector3(hipWidth / 2f, 0f, 0f));
         Set(LeftKnee, new Vector3(0f, -Thigh, 0f));
         Set(RightKnee, new Vector3(0f, -Thigh, 0f));
+        Set(LeftAnkle, new Vector3(0f, -Shin, 0f));
+        Set(RightAnkle, new Vector3(0f, -Shin, 0f));
         Point(chest, new Vector3(0f, torsoLength * 0.55f, 0f));
         Point(leftHand, new Vector3(0f, -Forearm, 0f));
         Point(rightHand, new Vector3(0f, -Forearm, 0f));
-        Point(leftToes, new Vector3(0f, -Shin - FootHeight, FootLength * 0.55f));
-        Point(rightToes, new Vector3(0f, -Shin - FootHeight, FootLength * 0.55f));
+        Point(leftToes, new Vector3(0f, -FootHeight, FootLength * 0.55f));
+        Point(rightToes, new Vector3(0f, -FootHeight, FootLength * 0.55f));
 
         var rest = new Vector3[Bones.Length];
         for (int i = 0; i < Bones.Length; i++)
@@ -273,24 +277,32 @@ public class HumanoidModel : Behaviour
 
         float s = headSize;
         Piece(Head, new Vector3(0f, s * 0.47f, 0f), boxy ? new Vector3(s * 0.9f) : new Vector3(s), Region.Head);
-        // An eye on each side, toward the front: the figure is seen in profile facing either way.
-        var eye = boxy ? new Vector3(s * 0.28f, s * 0.16f, s * 0.16f) : new Vector3(s * 0.3f, s * 0.34f, s * 0.24f);
-        Piece(Head, new Vector3(-s * 0.22f, s * 0.56f, s * 0.36f), eye, Region.Eyes);
-        Piece(Head, new Vector3(s * 0.22f, s * 0.56f, s * 0.36f), eye, Region.Eyes);
+        // The eyes show on both sides toward the front: the figure is seen in profile facing either way.
+        if (boxy)
+        {
+            Piece(Head, new Vector3(0f, s * 0.56f, s * 0.26f), new Vector3(s * 0.96f, s * 0.18f, s * 0.5f), Region.Eyes);
+        }
+        else
+        {
+            var eye = new Vector3(s * 0.3f, s * 0.34f, s * 0.24f);
+            Piece(Head, new Vector3(-s * 0.22f, s * 0.56f, s * 0.36f), eye, Region.Eyes);
+            Piece(Head, new Vector3(s * 0.22f, s * 0.56f, s * 0.36f), eye, Region.Eyes);
+        }
         if (crestSize > 0f)
             Piece(Head, new Vector3(0f, s * 0.92f, -s * 0.05f), new Vector3(crestSize * 0.45f, crestSize, crestSize * 1.2f), Region.Accent);
 
         foreach (var (shoulder, elbow) in new[] { (LeftShoulder, LeftElbow), (RightShoulder, RightElbow) })
         {
-            Piece(shoulder, new Vector3(0f, -UpperArm / 2f, 0f), new Vector3(w, UpperArm + w * 0.6f, w), Region.Arms);
-            Piece(elbow, new Vector3(0f, -Forearm / 2f, 0f), new Vector3(w * 0.9f, Forearm + w * 0.4f, w * 0.9f), Region.Arms);
+            // Each limb piece reaches past its joints by its own radius, so that bent joints stay round.
+            Piece(shoulder, new Vector3(0f, -UpperArm / 2f, 0f), new Vector3(w, UpperArm + w, w), Region.Arms);
+            Piece(elbow, new Vector3(0f, -Forearm / 2f, 0f), new Vector3(w * 0.9f, Forearm + w * 0.9f, w * 0.9f), Region.Arms);
             Piece(elbow, new Vector3(0f, -Forearm, 0f), new Vector3(HandSize), Region.Hands);
         }
-        foreach (var (hip, knee) in new[] { (LeftHip, LeftKnee), (RightHip, RightKnee) })
+        foreach (var (hip, knee, ankle) in new[] { (LeftHip, LeftKnee, LeftAnkle), (RightHip, RightKnee, RightAnkle) })
         {
-            Piece(hip, new Vector3(0f, -Thigh / 2f, 0f), new Vector3(w * 1.15f, Thigh + w * 0.8f, w * 1.15f), Region.Legs);
-            Piece(knee, new Vector3(0f, -Shin / 2f, 0f), new Vector3(w, Shin + w * 0.4f, w), Region.Legs);
-            Piece(knee, new Vector3(0f, -Shin - FootHeight / 2f, FootLength * 0.3f), new Vector3(w * 1.1f, FootHeight, FootLength), Region.Feet);
+            Piece(hip, new Vector3(0f, -Thigh / 2f, 0f), new Vector3(w * 1.15f, Thigh + w * 1.15f, w * 1.15f), Region.Legs);
+            Piece(knee, new Vector3(0f, -Shin / 2f, 0f), new Vector3(w, Shin + w, w), Region.Legs);
+            Piece(ankle, new Vector3(0f, -FootHeight / 2f, FootLength * 0.3f), new Vector3(w * 1.1f, FootHeight, FootLength), Region.Feet);
         }
         return b.Build();
 

@@ -6,7 +6,8 @@ namespace Characters;
 
 /// <summary>
 /// Puts the animator's key poses on the bones of a model every frame: each bone that a clip keys by name turns from
-/// its rest pose by the sampled rotation, and the hips move so that the lowest foot stays where the soles rest.
+/// its rest pose by the sampled rotation, the feet stay level with the model's floor, and the hips move so that the
+/// lowest foot stays at its rest height.
 /// </summary>
 /// <remarks>
 /// Runs in the late update, after animation, so solvers that run after it (a head's look-at) start from the pose.
@@ -21,7 +22,7 @@ public class PoseDriver : Behaviour
     /// <summary>The top of the bone hierarchy (the hips); it carries the foot planting.</summary>
     public Transform? root;
 
-    /// <summary>Points at the soles; the lowest is kept at its rest height.</summary>
+    /// <summary>The feet (ankle bones): kept level, and the lowest kept at its rest height.</summary>
     public Transform?[] feet = [];
 
     public bool plantFeet = true;
@@ -50,14 +51,22 @@ public class PoseDriver : Behaviour
             var rotation = _pose.TryGetValue(bone.Transform.Name, out var turn) ? bone.Rotation * turn : bone.Rotation;
             bone.Transform.SetLocalPositionAndRotation(bone.Position, rotation);
         }
-        if (plantFeet && LowestSole() is { } lowest)
+        if (!plantFeet)
+            return;
+        var floor = root.Parent?.Rotation ?? Quaternion.Identity;
+        foreach (var foot in feet)
+        {
+            if (foot.IsAlive())
+                foot.Rotation = floor;
+        }
+        if (LowestFoot() is { } lowest)
             root.LocalPosition += new Vector3(0f, _restSole - lowest, 0f);
     }
 
     private void CaptureRest(Transform top)
     {
         Collect(top);
-        _restSole = LowestSole() ?? 0f;
+        _restSole = LowestFoot() ?? 0f;
 
         void Collect(Transform t)
         {
@@ -86,7 +95,7 @@ public class PoseDriver : Behaviour
     }
 
     /// <summary>The height of the lowest foot in the hips' parent space, or none without feet.</summary>
-    private float? LowestSole()
+    private float? LowestFoot()
     {
         var space = root!.Parent;
         float? lowest = null;

@@ -25,7 +25,7 @@ public class StatePlaylist : Behaviour
     {
         _animator = GetComponentInChildren<Animator>();
         _index = states.Length > 0 ? Math.Clamp(startAt, 0, states.Length - 1) - 1 : -1;
-        Next();
+        Next(fade: false);
     }
 
     protected override void Update()
@@ -37,13 +37,13 @@ public class StatePlaylist : Behaviour
             Next();
     }
 
-    private void Next()
+    private void Next(bool fade = true)
     {
         if (_animator == null || states.Length == 0)
             return;
         _index = (_index + 1) % states.Length;
         string state = states[_index];
-        _animator.CrossFade(state, transition);
+        _animator.CrossFade(state, fade ? transition : 0f);
         _left = MathF.Max(hold, _animator.GetClipLength(state));
     }
 }

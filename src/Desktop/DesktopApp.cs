@@ -125,7 +125,7 @@ internal static class DesktopApp
             Log.Info($"Level {level} asked for");
         if (!LoadFirstScene(host, options.Scene, loadScene))
             return ExitCodes.Failed;
-        FlowOverlay.Install();
+        FlowOverlay.Install(options.Level);
 
         int appliedFrameRate = -1;
         var stopwatch = Stopwatch.StartNew();

@@ -14,7 +14,7 @@ public sealed record ProgramOptions
     /// <summary>The scene to run; null runs the boot scene, or the demo when there is none.</summary>
     public string? Scene { get; init; }
 
-    /// <summary>The level the game should open; the game reads it once it has levels.</summary>
+    /// <summary>The level to open instead of the saved one; like any change of level, it is saved with the next write.</summary>
     public int? Level { get; init; }
 
     public int Width { get; init; } = DefaultWidth;

@@ -39,12 +39,19 @@ public sealed class FlowOverlay : Behaviour
     private Action<string>? _onInterstitial;
     private Action<string>? _onRewarded;
 
+    private int? _level;
+    private EventChannel? _loadData;
+    private Action? _onLoadData;
+
     /// <summary>Adds the overlay to the current host, kept across scene loads.</summary>
-    public static FlowOverlay Install()
+    /// <param name="level">The level to open instead of the saved one, once the save is read.</param>
+    public static FlowOverlay Install(int? level = null)
     {
         var go = new GameObject(ObjectName);
         DontDestroyOnLoad(go);
-        return go.AddComponent<FlowOverlay>();
+        var overlay = go.AddComponent<FlowOverlay>();
+        overlay._level = level;
+        return overlay;
     }
 
     protected override void Awake()
@@ -64,6 +71,8 @@ public sealed class FlowOverlay : Behaviour
         _saveData = assets.Load<EventChannel>("SO/event_SaveData");
         _closeTutorial = assets.Load<SharedVariable<bool>>("SO/game_CloseTutorial");
         _upgradePosition = assets.Load<SharedVariable<string>>("SO/var_UpgradeStatOpenPosition");
+        _loadData = assets.Load<EventChannel>("SO/event_LoadData");
+        _loadData?.RegisterListener(_onLoadData = OnLoadData);
         _panelShow?.RegisterListener(_onPanel = OnPanelShown);
         _interstitial?.RegisterListener(_onInterstitial = OnInterstitial);
         _rewarded?.RegisterListener(_onRewarded = OnRewarded);
@@ -71,6 +80,8 @@ public sealed class FlowOverlay : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_onLoadData != null)
+            _loadData?.UnregisterListener(_onLoadData);
         if (_onPanel != null)
             _panelShow?.UnregisterListener(_onPanel);
         if (_onInterstitial != null)
@@ -155,6 +166,16 @@ public sealed class FlowOverlay : Behaviour
     }
 
     private void Answered(string panel) => _panel = panel;
+
+    // The main scene reads the level id as it opens, which is after the save has been read.
+    private void OnLoadData()
+    {
+        if (_level is not int level)
+            return;
+        var levelId = GameHost.Current.Assets.Load<SharedVariable<int>>("SO/game_CurrentLevelId");
+        if (levelId != null)
+            levelId.Value = level;
+    }
 
     private void OnPanelShown(string panel)
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using Orlix;
-using Orlix.Ads;
 using Platform.Core;
 using Platform.Scene;
 using Platform.Tasks;
@@ -60,9 +59,6 @@ public class LoadingManager : SingletonBehaviour<LoadingManager>
 
     /// <summary>An app-open ad has loaded.</summary>
     public void OnOpenAdsReady() => _isOpenAdsReady = true;
-
-    /// <inheritdoc cref="OnOpenAdsReady()"/>
-    public void OnOpenAdsReady(AdResult result) => OnOpenAdsReady();
 
     /// <summary>The ad service has finished starting.</summary>
     public void OnMediationAdsReady() => _isMediationAdsReady = true;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Managers;
+using Platform.Services;
 using Tentacles;
 
 namespace Characters.Enemies;
@@ -9,12 +11,13 @@ public abstract class Enemy : Character, IStabbable
     /// <summary>The enemy faces left.</summary>
     public bool isFlip;
 
-    /// <summary>Lowers the hit points; at zero or less the enemy dies. A dead enemy ignores hits.</summary>
+    /// <summary>Lowers the hit points with a light haptic; at zero or less the enemy dies. A dead enemy ignores hits.</summary>
     public override void TakeDamage(float dmg, Vector3? damageDirection = null)
     {
         if (isDead)
             return;
         hp -= dmg;
+        VibrateManager.Instance?.Vibrate(HapticPreset.LightImpact);
         if (hp <= 0)
             SetDead();
     }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Platform.Scene;
+
+namespace Game.Tests.Flow;
+
+public class LevelTransferTests
+{
+    [Fact]
+    public void TheActionRunsOnceNineTenthsOfASecondLaterBehindAnOpaqueCurtainThatIsGoneAtOnePointTwo()
+    {
+        using var run = new GameRun(r => { }).Boot();
+        var transfer = run.Game.levelTransfer!;
+        var title = transfer.titleImage!;
+        var scale = title.Transform.LocalScale;
+        var runs = new List<(float Time, float Alpha, Vector3 TitleScale)>();
+
+        transfer.Play(0.6f, () => runs.Add((Platform.Core.Time.TimeSinceStart, transfer.bgImage!.color.A, title.Transform.LocalScale)));
+        float start = Platform.Core.Time.TimeSinceStart;
+        Assert.True(transfer.GameObject.ActiveSelf);
+        Assert.Equal(scale * 5, title.Transform.LocalScale);
+        run.Test.StepSeconds(0.85f);
+        Assert.Empty(runs);
+        run.Test.StepSeconds(0.1f);
+
+        var ran = Assert.Single(runs);
+        Assert.Equal(0.9f, ran.Time - start, 0.02f);
+        Assert.Equal(1f, ran.Alpha);
+        Assert.Equal(scale, ran.TitleScale);
+        run.Test.StepSeconds(0.2f);
+        Assert.True(transfer.GameObject.ActiveSelf);
+        run.Test.StepSeconds(0.1f);
+        Assert.False(transfer.GameObject.ActiveSelf);
+        Assert.Single(runs);
+        Assert.Equal(scale * 5, title.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void WithoutAnActionTheCurtainCoversAndUncovers()
+    {
+        using var run = new GameRun(r => { }).Boot();
+        var transfer = run.Game.levelTransfer!;
+
+        transfer.Play(0.6f, null);
+        run.Test.StepSeconds(0.5f);
+        Assert.Equal(1f, transfer.subBgImage!.color.A);
+        run.Test.StepSeconds(1f);
+
+        Assert.False(transfer.GameObject.ActiveSelf);
+        Assert.Equal(0f, transfer.bgImage!.color.A);
+    }
+}

@@ -4,6 +4,7 @@ using Platform.Animation;
 using Platform.Physics;
 using Platform.Scene;
 using Platform.Tasks;
+using Utils;
 
 namespace Characters;
 
@@ -234,28 +235,12 @@ public abstract class Character : Behaviour
     {
         if (isDismemberedBody)
             return;
-        var chosen = PickBodyParts(slot, BodyPartNames);
+        var chosen = Util.GetSubArrayBySlot(slot, BodyPartNames);
         foreach (var joint in ragdollJoints)
         {
             if (joint.IsAlive() && chosen.Contains(joint.GameObject.Name))
                 Destroy(joint);
         }
         isDismemberedBody = true;
-    }
-
-    /// <summary><paramref name="slot"/> distinct names at random, or all of them when there are fewer.</summary>
-    private static List<string> PickBodyParts(int slot, List<string> names)
-    {
-        var pool = new List<string>(names);
-        if (slot >= pool.Count)
-            return pool;
-        var picked = new List<string>(Math.Max(slot, 0));
-        for (int i = 0; i < slot; i++)
-        {
-            int at = Random.Shared.Next(pool.Count);
-            picked.Add(pool[at]);
-            pool.RemoveAt(at);
-        }
-        return picked;
     }
 }

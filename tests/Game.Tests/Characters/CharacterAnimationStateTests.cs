@@ -1,7 +1,7 @@
 using Platform.Core;
 using Platform.Scene;
 
-namespace Game.Tests.Characters;
+namespace Game.Tests.Figures;
 
 public class CharacterAnimationStateTests
 {

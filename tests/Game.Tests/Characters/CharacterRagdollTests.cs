@@ -5,7 +5,7 @@ using Managers;
 using Platform.Physics;
 using Platform.Scene;
 
-namespace Game.Tests.Characters;
+namespace Game.Tests.Figures;
 
 public class CharacterRagdollTests
 {

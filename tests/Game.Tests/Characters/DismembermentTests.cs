@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Physics;
 using Platform.Scene;
 
-namespace Game.Tests.Characters;
+namespace Game.Tests.Figures;
 
 public class DismembermentTests
 {

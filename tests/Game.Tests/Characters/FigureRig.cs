@@ -7,7 +7,7 @@ using Platform.Scene;
 using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
-namespace Game.Tests.Characters;
+namespace Game.Tests.Figures;
 
 /// <summary>
 /// A headless host with one character on the real shared figure: a look prefab instantiated with a character kind

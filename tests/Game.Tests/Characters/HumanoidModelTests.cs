@@ -6,7 +6,7 @@ using Platform.Scene;
 using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
-namespace Game.Tests.Characters;
+namespace Game.Tests.Figures;
 
 public class HumanoidModelTests
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Managers;
+using OlxOutline;
+using Platform;
 using Platform.Animation;
 using Platform.Physics;
 using Platform.Scene;
@@ -53,6 +55,9 @@ public abstract class Character : Behaviour
 
     public bool RagDollEnable { get; protected set; }
 
+    /// <summary>The outline on the character's own object, if it has one.</summary>
+    public SkinnedMeshOutline? SkinnedMeshOutline { get; private set; }
+
     protected virtual EffectType bloodEffect => EffectType.Blood;
 
     /// <summary>The joints that dismemberment may cut, by their objects' names.</summary>
@@ -71,8 +76,22 @@ public abstract class Character : Behaviour
             rootRagdollRigidbody ??= model.rootBone;
         }
 
+        SetupOutline();
         BuildRagdoll();
         DisableRagDoll();
+    }
+
+    /// <summary>Black and visible-only, 3 wide unless the object's data gives a width.</summary>
+    protected virtual void SetupOutline()
+    {
+        SkinnedMeshOutline = GetComponent<SkinnedMeshOutline>();
+        if (SkinnedMeshOutline == null)
+            return;
+        SkinnedMeshOutline.outlineMode = Outline.Mode.OutlineVisible;
+        SkinnedMeshOutline.outlineColor = new Color(0, 0, 0, 1);
+        if (SkinnedMeshOutline.outlineWidth == 0)
+            SkinnedMeshOutline.outlineWidth = 3;
+        SkinnedMeshOutline.UpdateMaterialProperties();
     }
 
     private void BuildRagdoll()
@@ -228,6 +247,8 @@ public abstract class Character : Behaviour
         int dead = Layers.NameToLayer(Layer.Dead);
         foreach (var body in ragDollRigidbodies)
             body.GameObject.Layer = dead;
+        var at = rootRagdollRigidbody != null ? rootRagdollRigidbody.Transform.Position : Transform.Position;
+        VfxManager.Instance?.GetEffect(at, bloodEffect);
     }
 
     /// <summary>Once: cuts the joints of <paramref name="slot"/> body parts chosen at random; each limb falls free.</summary>

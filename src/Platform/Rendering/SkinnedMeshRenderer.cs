@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Scene;
 using Platform.Tweens;
 
@@ -16,6 +17,7 @@ public sealed class SkinnedMeshRenderer : Renderer, IColorTarget
 {
     private readonly Mesh _skinned = new("skinned");
     private Matrix4x4[] _skin = [];
+    private bool[] _unitScale = [];
     private Mesh? _shapeSource;
     private int _shapeVersion;
 
@@ -71,11 +73,11 @@ public sealed class SkinnedMeshRenderer : Renderer, IColorTarget
     private void Skin(Mesh into, Matrix4x4? worldToOutput)
     {
         var mesh = sharedMesh;
-        into.vertices.Clear();
-        into.normals.Clear();
-        into.tangents.Clear();
         if (mesh == null)
         {
+            into.vertices.Clear();
+            into.normals.Clear();
+            into.tangents.Clear();
             into.Clear();
             return;
         }
@@ -83,19 +85,48 @@ public sealed class SkinnedMeshRenderer : Renderer, IColorTarget
         var rigid = (rootBone ?? Transform).LocalToWorldMatrix;
         if (worldToOutput is { } back)
             rigid *= back;
-        bool weighted = mesh.boneWeights.Count == mesh.vertices.Count && _skin.Length > 0;
-        bool hasNormals = mesh.normals.Count == mesh.vertices.Count;
-        bool hasTangents = mesh.tangents.Count == mesh.vertices.Count;
-        for (int i = 0; i < mesh.vertices.Count; i++)
+        int n = mesh.vertices.Count;
+        bool weighted = mesh.boneWeights.Count == n && _skin.Length > 0;
+        bool hasNormals = mesh.normals.Count == n;
+        bool hasTangents = mesh.tangents.Count == n;
+
+        // Written in place through spans: the loop runs for every vertex of every figure, every frame.
+        var vertices = Resized(into.vertices, n);
+        var normals = Resized(into.normals, hasNormals ? n : 0);
+        var tangents = Resized(into.tangents, hasTangents ? n : 0);
+        var sourceVertices = CollectionsMarshal.AsSpan(mesh.vertices);
+        var sourceNormals = CollectionsMarshal.AsSpan(mesh.normals);
+        var sourceTangents = CollectionsMarshal.AsSpan(mesh.tangents);
+        var weights = CollectionsMarshal.AsSpan(mesh.boneWeights);
+        bool rigidUnit = IsUnitScale(rigid);
+        Matrix4x4 blended = default;
+        for (int i = 0; i < n; i++)
         {
-            var m = weighted ? Blend(mesh.boneWeights[i]) : rigid;
-            into.vertices.Add(Vector3.Transform(mesh.vertices[i], m));
+            bool unit;
+            ref readonly Matrix4x4 m = ref rigid;
+            if (!weighted)
+            {
+                unit = rigidUnit;
+            }
+            else if (weights[i].weight0 >= 1f && (uint)weights[i].boneIndex0 < (uint)_skin.Length)
+            {
+                // Most vertices of a figure follow one bone: no blend to build.
+                m = ref _skin[weights[i].boneIndex0];
+                unit = _unitScale[weights[i].boneIndex0];
+            }
+            else
+            {
+                blended = Blend(weights[i]);
+                m = ref blended;
+                unit = false;
+            }
+            vertices[i] = Vector3.Transform(sourceVertices[i], m);
             if (hasNormals)
-                into.normals.Add(Direction(mesh.normals[i], m));
+                normals[i] = Direction(sourceNormals[i], m, unit);
             if (hasTangents)
             {
-                var t = mesh.tangents[i];
-                into.tangents.Add(new Vector4(Direction(new Vector3(t.X, t.Y, t.Z), m), t.W));
+                var t = sourceTangents[i];
+                tangents[i] = new Vector4(Direction(new Vector3(t.X, t.Y, t.Z), m, unit), t.W);
             }
         }
         if (!ReferenceEquals(into, _skinned) || _shapeSource != mesh || _shapeVersion != mesh.Version)
@@ -114,20 +145,39 @@ public sealed class SkinnedMeshRenderer : Renderer, IColorTarget
         }
     }
 
+    private static Span<T> Resized<T>(List<T> list, int count)
+    {
+        CollectionsMarshal.SetCount(list, count);
+        return CollectionsMarshal.AsSpan(list);
+    }
+
     private void UpdateSkinMatrices(Mesh mesh, Matrix4x4? worldToOutput)
     {
         if (mesh.bindPoses.Count == 0 && mesh.boneWeights.Count > 0 && bones.Length > 0)
             RecalculateBindPoses();
         int count = Math.Min(bones.Length, mesh.bindPoses.Count);
         if (_skin.Length != count)
+        {
             _skin = new Matrix4x4[count];
+            _unitScale = new bool[count];
+        }
         var fallback = Transform.LocalToWorldMatrix;
         for (int j = 0; j < count; j++)
         {
             var boneToWorld = bones[j]?.LocalToWorldMatrix ?? fallback;
             var m = mesh.bindPoses[j] * boneToWorld;
             _skin[j] = worldToOutput is { } back ? m * back : m;
+            _unitScale[j] = IsUnitScale(_skin[j]);
         }
+    }
+
+    /// <summary>Whether the matrix turns directions without stretching them, so they stay unit length.</summary>
+    private static bool IsUnitScale(in Matrix4x4 m)
+    {
+        const float Tolerance = 1e-4f;
+        return MathF.Abs(new Vector3(m.M11, m.M12, m.M13).LengthSquared() - 1f) < Tolerance
+            && MathF.Abs(new Vector3(m.M21, m.M22, m.M23).LengthSquared() - 1f) < Tolerance
+            && MathF.Abs(new Vector3(m.M31, m.M32, m.M33).LengthSquared() - 1f) < Tolerance;
     }
 
     private Matrix4x4 Blend(in BoneWeight w)
@@ -147,9 +197,11 @@ public sealed class SkinnedMeshRenderer : Renderer, IColorTarget
 
     private Matrix4x4 Bone(int index) => (uint)index < (uint)_skin.Length ? _skin[index] : Matrix4x4.Identity;
 
-    private static Vector3 Direction(Vector3 v, in Matrix4x4 m)
+    private static Vector3 Direction(Vector3 v, in Matrix4x4 m, bool unit)
     {
         var d = Vector3.TransformNormal(v, m);
+        if (unit)
+            return d;
         float length = d.Length();
         return length > 1e-12f ? d / length : d;
     }

@@ -1,0 +1,52 @@
+using Managers;
+
+namespace Characters;
+
+// The landing that ends a move, and the impact of a hard one.
+public partial class Hero
+{
+    private const float ImpactShakeIntensity = 1f;
+    private const float ImpactShakeTime = 0.2f;
+    private const float IdleTransition = 0.25f;
+
+    /// <summary>The landing sound, then the place's landing clip and idle, or, after an attack, the landing with a roar.</summary>
+    public async Task Landing()
+    {
+        SoundManager.Instance?.PlaySfx(_landingHardImpact ? HeroSfx.HardLanding : HeroSfx.LightLanding, 1f);
+        if (_attack)
+        {
+            await LandingAndRoar(null);
+            return;
+        }
+        await ChangeAndWaitAnimationState(GetAnimationStateInPlace(AnimationType.Landing), 0f);
+        PlayIdleAnimation(IdleTransition);
+    }
+
+    /// <summary>The "LandingImpact" event of a landing clip: a shake and tentacle strikes at the hands, on a hard landing only.</summary>
+    public void LandingHardImpact()
+    {
+        if (!_landingHardImpact)
+            return;
+        CameraManager.Instance?.Shake(ImpactShakeIntensity, ImpactShakeTime);
+        var kind = placeType is PlaceType.Wall or PlaceType.Ceil ? EffectType.TentacleSmallCollision : EffectType.TentacleCollision;
+        switch (CurrentAnimationState)
+        {
+            case "Wall Landing Up To Wall":
+                Strike(rightHand, kind);
+                break;
+            case "Ceil Landing To Ceil":
+                Strike(leftHand, kind);
+                break;
+            default:
+                Strike(rightHand, kind);
+                Strike(leftHand, kind);
+                break;
+        }
+    }
+
+    private static void Strike(Platform.Scene.Transform? hand, EffectType kind)
+    {
+        if (hand != null)
+            VfxManager.Instance?.GetEffect(hand.Position, kind);
+    }
+}

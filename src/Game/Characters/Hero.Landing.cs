@@ -12,12 +12,13 @@ public partial class Hero
     /// <summary>The landing sound, then the place's landing clip and idle, or, after an attack, the landing with a roar.</summary>
     public async Task Landing()
     {
-        SoundManager.Instance?.PlaySfx(_landingHardImpact ? HeroSfx.HardLanding : HeroSfx.LightLanding, 1f);
+        // The landing with a roar plays the landing sound itself; twice at once would only sound louder.
         if (_attack)
         {
             await LandingAndRoar(null);
             return;
         }
+        SoundManager.Instance?.PlaySfx(_landingHardImpact ? HeroSfx.HardLanding : HeroSfx.LightLanding, 1f);
         await ChangeAndWaitAnimationState(GetAnimationStateInPlace(AnimationType.Landing), 0f);
         PlayIdleAnimation(IdleTransition);
     }

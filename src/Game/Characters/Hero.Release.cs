@@ -128,7 +128,13 @@ public partial class Hero
         {
             var onFace = GetGrapplePointInWall(point, place, positionType);
             if (!InWallLimitPoints(onFace, place, positionType))
+            {
                 point.Y -= GetChestTransform(PlaceType.Wall).Position.Y - Transform.Position.Y;
+                // The fit below only keeps the body under a stretch's top end; lowered past its bottom end the
+                // hero would hang off the wall's foot (into the ground under it).
+                if (GetGrapplePointInWall(point, place, positionType).Y > point.Y)
+                    point.Y = GetGrapplePointInWall(point, place, positionType).Y;
+            }
         }
         var result = GetAlignLandingPoint(GetAvailablePointInWall(point, place, positionType), positionType);
         if (updateTargetTransformPosition)

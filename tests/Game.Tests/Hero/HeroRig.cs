@@ -142,6 +142,15 @@ internal sealed class HeroRig : IDisposable
         return block.GetComponent<Place>()!;
     }
 
+    /// <summary>A standing enemy of <c>Prefabs/Enemies/HarmlessEnemy</c> at <paramref name="at"/>, among the level's characters.</summary>
+    public Characters.Enemies.Enemy Enemy(Vector3 at)
+    {
+        var dynamics = BlocksRoot.Parent!.Find("DynamicObjects")!;
+        var enemy = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Enemies/HarmlessEnemy")!, dynamics);
+        enemy.Transform.Position = at;
+        return enemy.GetComponent<Characters.Enemies.Enemy>()!;
+    }
+
     public Place Place(string name) => BlocksRoot.Find(name)!.GetComponent<Place>()!;
 
     private static GameObject Instantiate(string prefab) => EngineObject.Instantiate(Assets.Load<GameObject>(prefab)!);

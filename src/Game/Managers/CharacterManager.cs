@@ -4,6 +4,7 @@ using Characters.Allies;
 using Characters.Enemies;
 using Orlix;
 using Platform.Core;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tasks;
 
@@ -23,6 +24,10 @@ public class CharacterManager : Behaviour
     public HeroSkin[] commonHeroSkins = [];
     public HeroSkin[] rareHeroSkins = [];
     public HeroSkin[] epicHeroSkins = [];
+
+    /// <summary>The looks from which each chicken takes one.</summary>
+    public Material[] chickenMaterials = [];
+
     public Lurrowman? lurrowman;
 
     /// <summary>The hero copied into the level on a revive.</summary>

@@ -36,12 +36,45 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     {
         if (Skipped())
             return;
-        var image = Screenshot("--frames", "60", "--fixed-step");
+        var image = Screenshot("--scene", "Demo", "--frames", "60", "--fixed-step");
 
         Assert.Equal((540, 960), (image.Width, image.Height));
         // Shaded shapes, edges and text give hundreds of colours; a blank or cleared-only frame gives one or two.
         Assert.True(image.DistinctColours() > 50, $"only {image.DistinctColours()} colours");
     }
+
+    [Fact]
+    public void The_game_boots_behind_a_filling_bar()
+    {
+        if (Skipped())
+            return;
+        // A first run: the bar fills over seven seconds, so after one it is a seventh full.
+        var image = Screenshot("--frames", "60", "--fixed-step");
+
+        Assert.Equal("bar", Shade(image[100, 750]));
+        Assert.Equal("track", Shade(image[400, 750]));
+    }
+
+    [Fact]
+    public void After_the_boot_the_first_level_stands_on_screen()
+    {
+        if (Skipped())
+            return;
+        // Seven seconds of bar and three of waiting for an ad service that is not there, then the level.
+        var image = Screenshot("--frames", "720", "--fixed-step", "--level", "1");
+
+        // The ground slab along the bottom, lit grey-blue, where the boot screen was a dark plum.
+        var ground = image[270, 910];
+        Assert.True(ground.B > 70 && ground.B >= ground.R, $"no ground at the bottom: #{ground.R:X2}{ground.G:X2}{ground.B:X2}");
+        Assert.True(image.DistinctColours() > 50, $"only {image.DistinctColours()} colours");
+    }
+
+    private static string Shade((byte R, byte G, byte B, byte A) p) => p switch
+    {
+        { R: > 110, B: > 200 } => "bar",
+        { R: < 80, G: < 70, B: > 60 and < 110 } => "track",
+        _ => $"#{p.R:X2}{p.G:X2}{p.B:X2}",
+    };
 
     [Fact]
     public void Plus_x_draws_right_plus_y_up_and_minus_z_in_front()

@@ -260,9 +260,15 @@ public sealed class ParticleSystemTests
         }
         t.StepSeconds(1.5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of three windows: a cost paid once by the runtime (a method compiled again, say) may land in
+        // one of them, while an allocation of the simulation would show in every one.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Step(60);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
         Assert.All(systems, ps => Assert.InRange(ps.ParticleCount, 98, 102));

@@ -28,9 +28,11 @@ public partial class Hero
     {
         _aimDirection = direction;
         (_attack, _) = CheckIsAttackEnemy(direction);
+        // Bonding is not built yet: a bonded hero would finish its enemy here instead of moving.
         if (GetRaycastHitWall(_aimDirection) is not { } hit)
             return;
         HandleBeforeMoveOrAttack(hit, true);
+        // Sewers are not built yet: a visible sewer mouth on the aim would start a sewer trip here.
         if (!_attack)
         {
             Move().Forget();

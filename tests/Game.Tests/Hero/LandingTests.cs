@@ -89,4 +89,24 @@ public class LandingTests
 
         Assert.InRange(frames * TestHost.Frame, HeroClips.ImpactAt - 0.02f, HeroClips.ImpactAt + 0.03f);
     }
+
+    [Theory]
+    [InlineData(PlaceType.Ground, 0.5f, "Ground Roar Front", true)]
+    [InlineData(PlaceType.Ground, 0.51f, "Ground Roar Back", true)]
+    [InlineData(PlaceType.Wall, 0f, "Wall Roar", true)]
+    [InlineData(PlaceType.Ceil, 0f, "Ceil Roar", true)]
+    [InlineData(PlaceType.Air, 0f, "Air Idle", false)]
+    public void ARoarPlaysThePlacesRoarWithItsSoundThenIdlesAndInTheAirOnlyIdles(PlaceType place, float draw, string state, bool sound)
+    {
+        using var rig = new HeroRig(setUp: h => h.RandomDraw = () => draw);
+        rig.Hero.placeType = place;
+
+        var roar = rig.Hero.Roar();
+        rig.Step();
+
+        Assert.Equal(state, rig.Hero.CurrentAnimationState);
+        Assert.Equal(sound ? ["HeroSfx/Roar"] : [], rig.Heard());
+        rig.StepUntil(() => roar.IsCompleted, what: "the roar");
+        Assert.Equal(rig.Hero.GetAnimationStateInPlace(AnimationType.Idle), rig.Hero.CurrentAnimationState);
+    }
 }

@@ -52,7 +52,7 @@ public class GroundMoveTests
     [MemberData(nameof(Leaps))]
     public void AReleaseRunsTheRoutineOfItsFaceAndDistanceAndLandsOnThatPlace(Leap leap)
     {
-        using var rig = new HeroRig(heroAt: leap.Start, setUp: h => h.RandomDraw = () => leap.Draw);
+        using var rig = new HeroRig(heroAt: leap.Start, setUp: h => h.RandomDraw = () => leap.Draw, realClips: true);
 
         rig.Tap(leap.Target);
         rig.StepUntilSettled();

@@ -19,7 +19,8 @@ namespace Game.Tests.Hero;
 /// <summary>
 /// A headless host with what the hero plays in: the cameras, time, sound and effect managers, the skin catalogue,
 /// the level manager, the aim input from its prefab, and a small level of real place blocks with the real hero
-/// prefab in it, stepped frame by frame and driven with the pointer.
+/// prefab in it, stepped frame by frame and driven with the pointer. The hero plays the small controller of
+/// <see cref="HeroClips"/>, whose lengths tests can count on, unless asked for its real animation data.
 /// </summary>
 /// <remarks>
 /// The default arena: ground whose top is y = 0 from x = -6 to 6, walls whose inner faces stand at x = ±6 from
@@ -39,7 +40,8 @@ internal sealed class HeroRig : IDisposable
         float yaw = 90f,
         AnimatorController? clips = null,
         Action<HeroCharacter>? setUp = null,
-        bool gameManager = false)
+        bool gameManager = false,
+        bool realClips = false)
     {
         Test = new TestHost();
         Assets.Load<BoolVariable>("SO/setting_SoundEnable")!.Value = true;
@@ -75,7 +77,8 @@ internal sealed class HeroRig : IDisposable
         Hero.Transform.Position = heroAt ?? DefaultStart;
         Hero.Transform.Rotation = MathX.FromEuler(0f, yaw, 0f);
         Hero.placeType = place;
-        Hero.GetComponent<Animator>()!.controller = clips ?? HeroClips.Controller();
+        if (!realClips)
+            Hero.GetComponent<Animator>()!.controller = clips ?? HeroClips.Controller();
         setUp?.Invoke(Hero);
         Level = root.AddComponent<Level>();
         root.SetActive(true);

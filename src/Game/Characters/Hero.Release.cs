@@ -31,14 +31,13 @@ public partial class Hero
         // Bonding is not built yet: a bonded hero would finish its enemy here instead of moving.
         if (GetRaycastHitWall(_aimDirection) is not { } hit)
             return;
+        // Until the attacks and the moves from walls, ceilings and the air exist, such a release is ignored rather
+        // than stopping the hero where it is: cut short in flight it would hang in the air for good.
+        if (_attack || placeType != PlaceType.Ground)
+            return;
         HandleBeforeMoveOrAttack(hit, true);
         // Sewers are not built yet: a visible sewer mouth on the aim would start a sewer trip here.
-        if (!_attack)
-        {
-            Move().Forget();
-            return;
-        }
-        // Attacks, bonds and team-up combos are not built yet: a release at an enemy stops here.
+        Move().Forget();
     }
 
     /// <summary>A visible, living enemy is the first thing the aim hits from the chest (a wall in front hides it).</summary>

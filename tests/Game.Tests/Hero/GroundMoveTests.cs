@@ -184,22 +184,18 @@ public class GroundMoveTests
     }
 
     [Fact]
-    public void AReleaseInFlightStopsTheLeapWhereTheHeroIsAndTakesTheAirFamily()
+    public void AReleaseInFlightIsIgnoredUntilTheMovesFromTheAirExist()
     {
         using var rig = new HeroRig();
         rig.Tap(new Vector3(6f, 3f, 0f));
         rig.StepUntil(() => rig.Hero.Transform.Position.X > 1f, what: "the flight");
 
+        // Cut short, the leap would leave the hero hanging in the air with nothing to move it on.
         rig.TapToward(Vector3.UnitY);
-        var stoppedAt = rig.Hero.Transform.Position;
-        rig.StepSeconds(2f);
+        rig.StepUntilSettled();
 
-        // The leap to the wall never lands; the moves from the air take over (they stand still for now).
-        Assert.Equal(PlaceType.Air, rig.Hero.placeType);
-        Assert.Equal(stoppedAt, rig.Hero.Transform.Position);
-        Assert.DoesNotContain("Wall Landing", rig.States);
-        Assert.DoesNotContain(rig.Heard(), s => s.Contains("Landing", StringComparison.Ordinal));
-        Assert.Equal(PositionType.Bottom, rig.Hero.TargetPositionType);
+        Assert.Equal(PlaceType.Wall, rig.Hero.placeType);
+        Assert.Contains("Wall Landing", rig.States);
     }
 
     [Fact]

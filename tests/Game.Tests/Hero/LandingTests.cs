@@ -51,14 +51,15 @@ public class LandingTests
     public void ANewReleaseDuringTheLandingClipCutsTheLandingShortOfItsIdle()
     {
         using var rig = new HeroRig();
-        rig.Tap(new Vector3(6f, 3f, 0f));
-        rig.StepUntil(() => rig.Hero.CurrentAnimationState == "Wall Landing", what: "the wall landing");
+        rig.Tap(new Vector3(4f, -0.2f, 0f));
+        rig.StepUntil(() => rig.Hero.CurrentAnimationState?.StartsWith("Ground Landing", StringComparison.Ordinal) == true, what: "the ground landing");
+        string landed = rig.Hero.CurrentAnimationState!;
 
-        rig.Tap(new Vector3(-6f, 3f, 0f));
+        rig.Tap(new Vector3(-1f, -0.2f, 0f));
         rig.StepSeconds(HeroClips.Landing + 0.2f);
 
-        int landing = rig.States.ToList().IndexOf("Wall Landing");
-        Assert.True(landing == rig.States.Count - 1 || rig.States[landing + 1] != "Wall Idle", string.Join(", ", rig.States));
+        int landing = rig.States.ToList().IndexOf(landed);
+        Assert.True(landing == rig.States.Count - 1 || rig.States[landing + 1] != "Ground Idle", string.Join(", ", rig.States));
     }
 
     [Fact]

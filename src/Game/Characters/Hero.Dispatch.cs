@@ -43,24 +43,6 @@ public partial class Hero
         await WaitUntil(() => !_isMoving);
     }
 
-    public Task MoveFromWallToWall()
-    {
-        // The moves from a wall are not built yet.
-        return Task.CompletedTask;
-    }
-
-    public Task MoveFromWallToCeil()
-    {
-        // The moves from a wall are not built yet.
-        return Task.CompletedTask;
-    }
-
-    public Task MoveFromWallToGround()
-    {
-        // The moves from a wall are not built yet.
-        return Task.CompletedTask;
-    }
-
     public Task MoveFromCeilToWall()
     {
         // The moves from a ceiling are not built yet.

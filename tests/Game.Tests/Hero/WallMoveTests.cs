@@ -108,14 +108,95 @@ public class WallMoveTests
         Assert.Equal(leap.FacesLeftAfter ? -1f : 1f, rig.Hero.Transform.Forward.X, 2);
     }
 
+    public static TheoryData<string, Arena, Vector3, Vector3, float, Vector3?> PushOffs => new()
+    {
+        // Off the own wall, level with the chest.
+        { "ceiling across, hard and 2.5 or more away", Arena.Default, OnRightWall, new(-5.7f, 6.45f, 0f), Constants.HeroBaseSpeed, new(6f, 3.55f, 0f) },
+        // 2.29 away: hard, yet too close to push off.
+        { "ceiling across, hard and under 2.5 away", Arena.Default, new(5.7f, 7.1f, 0f), Deg(30f), Constants.HeroBaseSpeed, null },
+        { "across, up, hard", Arena.Default, OnRightWall, new(-11.7f, 2.45f, 0f), Constants.HeroBaseSpeed, new(6f, 3.55f, 0f) },
+        { "across, up, light", Arena.Default, OnRightWall, new(-11.7f, 2.45f, 0f), 30f, null },
+        { "across, down, hard", Arena.Default, new(5.7f, 5f, 0f), new(-11.7f, -4.55f, 0f), Constants.HeroBaseSpeed, null },
+        // Climbing hard with the ground a unit below: off the ground; four units up: off the own wall.
+        { "own wall up, ground close below", Arena.Default, new(5.7f, 1f, 0f), new(0.05f, 1f, 0f), Constants.HeroBaseSpeed, new(5.7f, 0f, 0f) },
+        { "own wall up, ground far below", Arena.Default, new(5.7f, 4f, 0f), new(0.1f, 1f, 0f), 5f, new(6f, 4.55f, 0f) },
+        { "own wall up, light", Arena.Default, new(5.7f, 2f, 0f), new(1f, 1f, 0f), Constants.HeroBaseSpeed, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PushOffs))]
+    public void OnlyAHardLeapPushesOffWithTheBackTentaclesAndAHardClimbPushesOffWhatIsNearest(
+        string name, Arena arena, Vector3 start, Vector3 aim, float speed, Vector3? strikeAt)
+    {
+        using var rig = OnWall(start, arena);
+        HeroRig.Speed.Value = speed;
+
+        rig.TapToward(aim);
+        rig.StepUntil(() => rig.Hero.placeType == PlaceType.Air, what: "the take-off of " + name);
+
+        var strikes = Strikes();
+        if (strikeAt is { } at)
+        {
+            GroundMoveTests.AssertNear(at, Assert.Single(strikes));
+            Assert.True(CameraManager.Instance!.mainCamera!.noiseAmplitude > 0f);
+        }
+        else
+        {
+            Assert.Empty(strikes);
+            Assert.Equal(0f, CameraManager.Instance!.mainCamera!.noiseAmplitude);
+        }
+    }
+
+    [Theory]
+    [InlineData(Arena.SteppedBack, 1f, 3f)]
+    [InlineData(Arena.Overhang, 0f, 1f)]
+    public void AReleaseThatNoLeapFromTheWallReachesLeavesTheHeroOnItsWallUntilTheMovesFromTheAirExist(Arena arena, float x, float y)
+    {
+        // A wall stepped back beyond the hero's, and a ceiling over its own wall, are for the air move.
+        var start = new Vector3(5.7f, arena == Arena.SteppedBack ? 4f : 3f, 0f);
+        using var rig = OnWall(start, arena);
+
+        rig.TapToward(new Vector3(x, y, 0f));
+        rig.Step(60);
+
+        Assert.Equal(arena == Arena.SteppedBack ? PositionType.Left : PositionType.Bottom, rig.Hero.TargetPositionType);
+        Assert.Equal(["Wall Idle"], rig.States);
+        Assert.Empty(rig.Heard());
+        Assert.Equal(PlaceType.Wall, rig.Hero.placeType);
+        Assert.Equal(start, rig.Hero.Transform.Position);
+
+        // Not stranded: the next release leaps across.
+        rig.TapToward(new Vector3(-11.7f, 2.45f, 0f));
+        rig.StepUntilSettled();
+        Assert.Equal(PlaceType.Wall, rig.Hero.placeType);
+        Assert.Equal(-5.7f, rig.Hero.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void AReleaseDuringTheJumpClipStartsTheNewLeapFromTheWall()
+    {
+        using var rig = OnWall(OnRightWall);
+        rig.TapToward(new Vector3(-11.7f, 2.45f, 0f));
+        Assert.Equal("Wall Jump To Another Wall", rig.Hero.CurrentAnimationState);
+
+        rig.TapToward(new Vector3(-3.7f, -3.55f, 0f));
+        rig.StepUntilSettled();
+
+        Assert.Equal(PlaceType.Ground, rig.Hero.placeType);
+        GroundMoveTests.AssertNear(new Vector3(2f, 0f, 0f), rig.Hero.Transform.Position);
+        Assert.DoesNotContain("Wall Landing", rig.States);
+    }
+
     public enum Arena
     {
         Default,
         Stacked,
+        SteppedBack,
+        Overhang,
     }
 
     private static HeroRig OnWall(Vector3 at, Arena arena = Arena.Default) =>
-        new(blocks: arena == Arena.Stacked ? Stacked : null, heroAt: at, place: PlaceType.Wall, yaw: at.X < 0f ? -90f : 90f, realClips: true);
+        new(blocks: arena switch { Arena.Stacked => Stacked, Arena.SteppedBack => SteppedBack, Arena.Overhang => Overhang, _ => null }, heroAt: at, place: PlaceType.Wall, yaw: at.X < 0f ? -90f : 90f, realClips: true);
 
     /// <summary>The default arena with its right wall in two blocks, one on the other.</summary>
     private static void Stacked(HeroRig rig)
@@ -126,4 +207,30 @@ public class WallMoveTests
         rig.Block("Upper Right Wall", "Wall", new Vector3(6.5f, 7.5f, 0f), new Vector3(1f, 5f, 3f));
         rig.Block("Ceiling", "Ground", new Vector3(0f, 10.5f, 0f), new Vector3(12f, 1f, 3f));
     }
+
+    /// <summary>The right wall only five high, and above it, a unit further right, a higher one.</summary>
+    private static void SteppedBack(HeroRig rig)
+    {
+        rig.Block("Ground", "Ground", new Vector3(0f, -1f, 0f), new Vector3(12f, 2f, 3f));
+        rig.Block("Left Wall", "Wall", new Vector3(-6.5f, 5f, 0f), new Vector3(1f, 10f, 3f));
+        rig.Block("Low Right Wall", "Wall", new Vector3(6.5f, 2.5f, 0f), new Vector3(1f, 5f, 3f));
+        rig.Block("High Right Wall", "Wall", new Vector3(7.5f, 8f, 0f), new Vector3(1f, 6f, 3f));
+        rig.Block("Ceiling", "Ground", new Vector3(0f, 10.5f, 0f), new Vector3(12f, 1f, 3f));
+    }
+
+    /// <summary>The right wall only five high, with a ledge over it whose underside is y = 8.</summary>
+    private static void Overhang(HeroRig rig)
+    {
+        rig.Block("Ground", "Ground", new Vector3(0f, -1f, 0f), new Vector3(12f, 2f, 3f));
+        rig.Block("Left Wall", "Wall", new Vector3(-6.5f, 5f, 0f), new Vector3(1f, 10f, 3f));
+        rig.Block("Low Right Wall", "Wall", new Vector3(6.5f, 2.5f, 0f), new Vector3(1f, 5f, 3f));
+        rig.Block("Overhang", "Ground", new Vector3(7f, 8.5f, 0f), new Vector3(6f, 1f, 3f));
+        rig.Block("Ceiling", "Ground", new Vector3(0f, 10.5f, 0f), new Vector3(12f, 1f, 3f));
+    }
+
+    /// <summary>Where the back tentacles struck: the small strikes of a hero on a wall.</summary>
+    private static List<Vector3> Strikes() =>
+        [.. VfxManager.Instance!.Transform.Children
+            .Where(c => c.GameObject.ActiveSelf && c.Name.StartsWith("TentacleSmallCollision", StringComparison.Ordinal))
+            .Select(c => c.Position)];
 }

@@ -33,7 +33,7 @@ public partial class Hero
             return;
         // Until the attacks and the moves from walls, ceilings and the air exist, such a release is ignored rather
         // than stopping the hero where it is: cut short in flight it would hang in the air for good.
-        if (_attack || placeType != PlaceType.Ground)
+        if (_attack || placeType is not (PlaceType.Ground or PlaceType.Ceil))
             return;
         HandleBeforeMoveOrAttack(hit, true);
         // Sewers are not built yet: a visible sewer mouth on the aim would start a sewer trip here.

@@ -43,24 +43,6 @@ public partial class Hero
         await WaitUntil(() => !_isMoving);
     }
 
-    public Task MoveFromCeilToWall()
-    {
-        // The moves from a ceiling are not built yet.
-        return Task.CompletedTask;
-    }
-
-    public Task MoveFromCeilToCeil()
-    {
-        // The moves from a ceiling are not built yet.
-        return Task.CompletedTask;
-    }
-
-    public Task MoveFromCeilToGround()
-    {
-        // The moves from a ceiling are not built yet.
-        return Task.CompletedTask;
-    }
-
     /// <param name="moveAfterRedirection">First push the hero back a little against its move direction.</param>
     public Task MoveFromAir(bool moveAfterRedirection)
     {

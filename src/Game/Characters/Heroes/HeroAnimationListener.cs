@@ -11,4 +11,8 @@ public class HeroAnimationListener : Behaviour
     public void LandingImpact() => hero?.LandingHardImpact();
 
     public void Roar() => hero?.PlayRoarSfx();
+
+    public void CeilLandingToGroundFirstImpact() => hero?.CeilLandingToGround_E_FirstImpact();
+
+    public void CeilLandingToGroundSecondImpact() => hero?.CeilLandingToGround_E_SecondImpact();
 }

@@ -38,7 +38,7 @@ public partial class Hero
             await MoveFromCeilToWall_C(_landingPoint);
         else
         {
-            // Still on the ceiling: the air move leaves from here. Until the moves from the air exist it does nothing.
+            // Above the chest no leap off the ceiling reaches: the air move leaves from here, still on the ceiling.
             await MoveFromAir(false);
         }
     }
@@ -47,8 +47,8 @@ public partial class Hero
     {
         if (_targetLandingCollider != _landingCollider)
         {
-            // Another ceiling is reached through the air. Until the moves from the air exist the hero stays on its
-            // ceiling, free to move again; once they do, this turns the hero to Air first.
+            // Another ceiling is reached through the air, and the hero is in the air from here on.
+            placeType = PlaceType.Air;
             await MoveFromAir(false);
             return;
         }

@@ -42,11 +42,4 @@ public partial class Hero
         await Move();
         await WaitUntil(() => !_isMoving);
     }
-
-    /// <param name="moveAfterRedirection">First push the hero back a little against its move direction.</param>
-    public Task MoveFromAir(bool moveAfterRedirection)
-    {
-        // The moves from the air are not built yet.
-        return Task.CompletedTask;
-    }
 }

@@ -31,9 +31,8 @@ public partial class Hero
         // Bonding is not built yet: a bonded hero would finish its enemy here instead of moving.
         if (GetRaycastHitWall(_aimDirection) is not { } hit)
             return;
-        // Until the attacks and the moves from the air exist, such a release is ignored rather than stopping the
-        // hero where it is: cut short in flight it would hang in the air for good.
-        if (_attack || placeType == PlaceType.Air)
+        // Attacks are not built yet: a release at an enemy is ignored, and the hero goes on with what it was doing.
+        if (_attack)
             return;
         HandleBeforeMoveOrAttack(hit, true);
         // Sewers are not built yet: a visible sewer mouth on the aim would start a sewer trip here.

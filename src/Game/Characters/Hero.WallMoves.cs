@@ -28,9 +28,8 @@ public partial class Hero
             return AngleUp <= UpToOppositeWallAngle ? MoveUpFromWallToAnotherWall(l) : MoveDownFromWallToAnotherWall(l);
         if ((_targetLandingCollider != null && _targetLandingCollider == _landingCollider) || MathF.Abs(x - l.X) <= OwnWallReach)
             return MoveToWallFromCurrentWall(l);
-        // A wall round a corner is reached through the air, and the hero is in the air from here on. The moves from
-        // the air are not built yet: the hero keeps to its wall until they are, since a hero marked in the air with
-        // nothing to carry it would ignore every later release. With them, set placeType to Air before this call.
+        // A wall round a corner is reached through the air, and the hero is in the air from here on.
+        placeType = PlaceType.Air;
         return MoveFromAir(false);
     }
 

@@ -28,7 +28,7 @@ public partial class Hero
     private const float HandShakeTime = 0.2f;
 
     /// <summary>The five sets of air moves, by the angle between world up and the aim.</summary>
-    internal enum AirSector
+    public enum AirSector
     {
         /// <summary>Straight up.</summary>
         A,
@@ -53,7 +53,7 @@ public partial class Hero
     internal bool MoveAfterRedirectionFlag => _moveAfterRedirection;
 
     /// <summary>The set of <paramref name="direction"/>; each upper bound belongs to its set, and a zero direction is straight up.</summary>
-    internal static AirSector GetAirSector(Vector3 direction)
+    public static AirSector GetAirSector(Vector3 direction)
     {
         float a = AngleBetween(Vector3.UnitY, direction);
         return a <= AirSectorAMax ? AirSector.A

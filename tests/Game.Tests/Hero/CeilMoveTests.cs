@@ -60,9 +60,10 @@ public class CeilMoveTests
         new("wall C", new(0f, Underside, 0f), new(6f, 8f, 0f), 0.5f,
             ["Ceil Idle", "Ceil Jump To Wall C", "Ceil Before Fall To Wall C", "Ceil Fall To Wall C", "Ceil Before Landing To Wall C", "Wall Landing", "Wall Idle"],
             [HighJump, Hard], true, PlaceType.Wall, new(5.7f, 7.45f, 0f)),
-        // Above the chest is past 90 degrees from straight down: an air move, which does nothing yet.
+        // Above the chest is past 90 degrees from straight down: no leap off the ceiling, a sideways air move.
         new("wall above the chest", new(0f, Underside, 0f), new(6f, 9.8f, 0f), 0.5f,
-            ["Ceil Idle"], [], false, PlaceType.Ceil, new(0f, Underside, 0f)),
+            ["Ceil Idle", "Air C Jump", "Air C Before Fly", "Air C Fly", "Air C Before Landing To Wall", "Wall Landing", "Wall Idle"],
+            ["HeroSfx/Air_C_Jump", Hard], true, PlaceType.Wall, new(5.7f, 9f, 0f)),
         new("ceiling far", new(-2f, Underside, 0f), new(2f, 10f, 0f), 0.5f,
             ["Ceil Idle", "Ceil Jump To Ceil", "Ceil Fly To Ceil", "Ceil Landing To Ceil", "Ceil Idle"],
             [HighJump, Hard], true, PlaceType.Ceil, new(2f, Underside, 0f)),
@@ -179,9 +180,10 @@ public class CeilMoveTests
     }
 
     [Theory]
-    [InlineData(0.5f)]
-    [InlineData(3f)]
-    public void AnotherCeilingIsReachedThroughTheAirWhateverTheDistance(float gap)
+    // Aimed sideways from the chest: 1.5 away, a plain flight; 4 away, a jump that pushes off with the back tentacles.
+    [InlineData(0.5f, new[] { "Ceil Idle", "Air C Before Fly", "Air C Before Landing To Ceil", "Ceil Landing", "Ceil Idle" }, false)]
+    [InlineData(3f, new[] { "Ceil Idle", "Air C Jump", "Air C Before Fly", "Air C Fly", "Air C Before Landing To Ceil", "Ceil Landing", "Ceil Idle" }, true)]
+    public void AnotherCeilingIsReachedThroughTheAirWhateverTheDistance(float gap, string[] states, bool hard)
     {
         using var rig = new HeroRig(blocks: r =>
         {
@@ -191,16 +193,15 @@ public class CeilMoveTests
         }, heroAt: new Vector3(-gap, Underside, 0f), place: PlaceType.Ceil, realClips: true);
 
         rig.Tap(new Vector3(1f, 10f, 0f));
-        rig.Step(30);
-
-        // The moves from the air are not built yet: no ceiling hop is played, and the hero keeps its ceiling
-        // rather than hanging in the air with nothing to move it on.
-        Assert.Equal(PlaceType.Ceil, rig.Hero.placeType);
-        Assert.Equal(["Ceil Idle"], rig.States);
-        Assert.Empty(rig.Heard());
-        rig.Tap(new Vector3(-gap, 0f, 0f));
+        // In the air from the release on, with no hop along the ceiling.
+        Assert.Equal(PlaceType.Air, rig.Hero.placeType);
         rig.StepUntilSettled();
-        Assert.Equal(PlaceType.Ground, rig.Hero.placeType);
+
+        Assert.Equal(states, rig.States);
+        Assert.Equal(hard, rig.Hero.LandingHardImpactFlag);
+        Assert.Equal(PlaceType.Ceil, rig.Hero.placeType);
+        Assert.Equal("Right Ceiling", rig.Hero.LandingCollider?.GameObject.Name);
+        GroundMoveTests.AssertNear(new Vector3(1f, Underside, 0f), rig.Hero.Transform.Position);
     }
 
     [Fact]

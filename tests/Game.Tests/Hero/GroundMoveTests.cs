@@ -184,18 +184,21 @@ public class GroundMoveTests
     }
 
     [Fact]
-    public void AReleaseInFlightIsIgnoredUntilTheMovesFromTheAirExist()
+    public void AReleaseInFlightTurnsTheLeapIntoAnAirMoveTowardTheNewFace()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroRig(realClips: true);
         rig.Tap(new Vector3(6f, 3f, 0f));
         rig.StepUntil(() => rig.Hero.Transform.Position.X > 1f, what: "the flight");
 
-        // Cut short, the leap would leave the hero hanging in the air with nothing to move it on.
         rig.TapToward(Vector3.UnitY);
+        Assert.Equal(PlaceType.Air, rig.Hero.placeType);
+        Assert.Equal(PositionType.Bottom, rig.Hero.TargetPositionType);
         rig.StepUntilSettled();
 
-        Assert.Equal(PlaceType.Wall, rig.Hero.placeType);
-        Assert.Contains("Wall Landing", rig.States);
+        Assert.Equal(PlaceType.Ceil, rig.Hero.placeType);
+        Assert.Contains("Air A Shoot", rig.States);
+        Assert.DoesNotContain("Wall Landing", rig.States);
+        Assert.Equal(8.95f, rig.Hero.Transform.Position.Y, 2);
     }
 
     [Fact]

@@ -148,28 +148,26 @@ public class WallMoveTests
     }
 
     [Theory]
-    [InlineData(Arena.SteppedBack, 1f, 3f)]
-    [InlineData(Arena.Overhang, 0f, 1f)]
-    public void AReleaseThatNoLeapFromTheWallReachesLeavesTheHeroOnItsWallUntilTheMovesFromTheAirExist(Arena arena, float x, float y)
+    // A wall stepped back beyond the hero's, and a ceiling over its own wall: no leap off the wall reaches them, so
+    // the hero gets there by an air move (the first in the air from the start, the second still on its wall).
+    [InlineData(Arena.SteppedBack, 1f, 3f, PositionType.Left, "Air A Shoot", PlaceType.Wall, "High Right Wall")]
+    [InlineData(Arena.Overhang, 0f, 1f, PositionType.Bottom, "Air A Shoot", PlaceType.Ceil, "Overhang")]
+    public void AReleaseThatNoLeapFromTheWallReachesIsFlownThroughTheAir(
+        Arena arena, float x, float y, PositionType face, string opening, PlaceType place, string block)
     {
-        // A wall stepped back beyond the hero's, and a ceiling over its own wall, are for the air move.
         var start = new Vector3(5.7f, arena == Arena.SteppedBack ? 4f : 3f, 0f);
         using var rig = OnWall(start, arena);
 
         rig.TapToward(new Vector3(x, y, 0f));
-        rig.Step(60);
-
-        Assert.Equal(arena == Arena.SteppedBack ? PositionType.Left : PositionType.Bottom, rig.Hero.TargetPositionType);
-        Assert.Equal(["Wall Idle"], rig.States);
-        Assert.Empty(rig.Heard());
-        Assert.Equal(PlaceType.Wall, rig.Hero.placeType);
-        Assert.Equal(start, rig.Hero.Transform.Position);
-
-        // Not stranded: the next release leaps across.
-        rig.TapToward(new Vector3(-11.7f, 2.45f, 0f));
+        Assert.Equal(face, rig.Hero.TargetPositionType);
+        Assert.Equal(arena == Arena.SteppedBack ? PlaceType.Air : PlaceType.Wall, rig.Hero.placeType);
         rig.StepUntilSettled();
-        Assert.Equal(PlaceType.Wall, rig.Hero.placeType);
-        Assert.Equal(-5.7f, rig.Hero.Transform.Position.X, 2);
+
+        Assert.Equal(["Wall Idle", opening], rig.States.Take(2));
+        Assert.Equal(place, rig.Hero.placeType);
+        Assert.Equal(block, rig.Hero.LandingCollider?.GameObject.Name);
+        Assert.True(rig.Hero.LandingHardImpactFlag);
+        Assert.Equal(["HeroSfx/HardLanding"], rig.Heard());
     }
 
     [Fact]

@@ -371,7 +371,6 @@ public partial class Hero
             SetTransformParentIsElevatorOrDynamicObject(endPoint);
             // The hand tentacle groups are not built yet: the tentacle (with its sound when playSfx) would reach the
             // end point and strike there on arriving; the strike and what follows it happen at once without it.
-            _ = playSfx;
             VfxManager.Instance?.GetEffect(endPoint.Position, EffectType.TentacleSmallCollision);
         }
         onReleaseComplete?.Invoke();
@@ -382,7 +381,6 @@ public partial class Hero
     private static void UnReleaseHandTentacle(Platform.Scene.Transform? endPoint, bool playSfx)
     {
         // The hand tentacle groups are not built yet: withdrawing them (with their sound when playSfx) goes here.
-        _ = playSfx;
         if (endPoint != null)
             VfxManager.Instance?.GetEffect(endPoint.Position, EffectType.TentacleSmallCollision);
     }

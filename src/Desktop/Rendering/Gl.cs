@@ -4,7 +4,7 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls raylib's rlgl does not offer: stencil state, depth comparison, depth-stencil buffers, draws of
-/// points and of index ranges.
+/// vertex ranges.
 /// </summary>
 /// <remarks>
 /// Called straight from the system's libGL, which sends them to the context raylib made current. Flush raylib's
@@ -40,11 +40,8 @@ internal static unsafe partial class Gl
     public const uint Rgba8 = 0x8058;
     public const uint ColorAttachment0 = 0x8CE0;
     public const uint MaxSamples = 0x8D57;
-    public const uint Points = 0x0000;
     public const uint Triangles = 0x0004;
     public const uint UnsignedInt = 0x1405;
-    public const uint ProgramPointSize = 0x8642;
-    public const uint AliasedPointSizeRange = 0x846E;
     public const uint Renderer = 0x1F01;
     public const uint DepthBufferBit = 0x0100;
 
@@ -108,9 +105,6 @@ internal static unsafe partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glDrawElementsBaseVertex")]
     public static partial void DrawElementsBaseVertex(uint mode, int count, uint type, nint indices, int baseVertex);
-
-    [LibraryImport(Library, EntryPoint = "glGetFloatv")]
-    public static partial void GetFloat(uint name, float* value);
 
     [LibraryImport(Library, EntryPoint = "glGetString")]
     public static partial byte* GetString(uint name);

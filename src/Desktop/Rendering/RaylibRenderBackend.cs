@@ -94,7 +94,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             // wave bends the picture.
             picture.LastUsedFrame = _presented;
             picture.Begin();
-            DrawScene(frame, view, width, height, stencil: true, picture.Multisampled);
+            DrawScene(frame, view, width, height, stencil: true);
             picture.End();
             if (frame.ShockWaves.Count > 0)
                 _shockWave.Draw(picture, frame.ShockWaves, width, height);
@@ -104,7 +104,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else
         {
-            DrawScene(frame, view, width, height, _windowHasStencil, multisampled: false);
+            DrawScene(frame, view, width, height, _windowHasStencil);
             OutlinesUseStencil = _windowHasStencil;
         }
 
@@ -134,7 +134,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>Clears the current surface and draws the 3D scene as <paramref name="view"/> sees it.</summary>
-    private void DrawScene(RenderFrame frame, in CameraView view, int width, int height, bool stencil, bool multisampled)
+    private void DrawScene(RenderFrame frame, in CameraView view, int width, int height, bool stencil)
     {
         var background = RaylibColors.From(view.Background);
         Rlgl.ClearColor(background.R, background.G, background.B, background.A);
@@ -148,7 +148,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             pose.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective));
         _meshPainter.Draw(frame.Meshes, width, height, _presented, stencil);
         _strips.Draw(frame, view);
-        _particles.Draw(frame, view, height, multisampled);
+        _particles.Draw(frame, view);
         Raylib.EndMode3D();
     }
 
@@ -169,7 +169,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         surface.LastUsedFrame = _presented;
         surface.Begin();
-        DrawScene(frame, target.View, surface.Width, surface.Height, stencil: true, surface.Multisampled);
+        DrawScene(frame, target.View, surface.Width, surface.Height, stencil: true);
         surface.End();
     }
 

@@ -24,7 +24,7 @@ internal struct SpriteVertex
 
 /// <summary>
 /// Vertices written straight into memory over a frame and sent to the GPU in one upload, then drawn in runs: quads
-/// (four corners each, as two triangles) or points.
+/// (four corners each, as two triangles) or plain triangles.
 /// </summary>
 /// <remarks>
 /// raylib's immediate mode costs a native call per vertex attribute and draws at every texture switch; a busy frame
@@ -66,9 +66,6 @@ internal sealed unsafe class VertexStream : IDisposable
         return at;
     }
 
-    /// <summary>Drops the vertices written from <paramref name="count"/> on.</summary>
-    public void Truncate(int count) => Count = Math.Min(Count, count);
-
     /// <summary>Sends this frame's vertices to the GPU.</summary>
     public void Upload()
     {
@@ -96,16 +93,6 @@ internal sealed unsafe class VertexStream : IDisposable
             return;
         Rlgl.EnableVertexArray(_vao);
         Gl.DrawArrays(Gl.Triangles, first, count - count % 3);
-        Rlgl.DisableVertexArray();
-    }
-
-    /// <summary>Draws <paramref name="count"/> points from vertex <paramref name="first"/>, through the bound shader and texture.</summary>
-    public void DrawPoints(int first, int count)
-    {
-        if (count <= 0)
-            return;
-        Rlgl.EnableVertexArray(_vao);
-        Gl.DrawArrays(Gl.Points, first, count);
         Rlgl.DisableVertexArray();
     }
 

@@ -109,6 +109,9 @@ internal static unsafe partial class Gl
     [LibraryImport(Library, EntryPoint = "glGetString")]
     public static partial byte* GetString(uint name);
 
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    public static partial void Flush();
+
     [LibraryImport(Library, EntryPoint = "glGetError")]
     public static partial uint GetError();
 

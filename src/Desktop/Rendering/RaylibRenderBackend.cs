@@ -147,9 +147,21 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, pose.FovY,
             pose.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective));
         _meshPainter.Draw(frame.Meshes, width, height, _presented, stencil);
+        Submit();
         _strips.Draw(frame, view);
         _particles.Draw(frame, view);
+        Submit();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Sends what is drawn so far to the GPU without waiting for it. A software rasteriser then fills those pixels on
+    /// its worker threads while this thread prepares the next part, instead of doing it all at the buffer swap.
+    /// </summary>
+    private static void Submit()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.Flush();
     }
 
     private void DrawIntoTexture(RenderFrame frame, in TargetView target)

@@ -231,20 +231,23 @@ internal sealed unsafe class UiPainter : IDisposable
             Append(glyphs.Region.Texture, item.Clip, first, _vertices.Count - first);
     }
 
-    /// <summary>One glyph as raylib's text drawing places it: its box grown by the atlas padding, scaled from the atlas size.</summary>
+    /// <summary>
+    /// One glyph where raylib's text drawing puts it, but cut to one texel round its picture: raylib draws the atlas's
+    /// whole padding, which is clear, and filtering never reaches more than half a texel into it.
+    /// </summary>
     private void AddGlyph(in Font font, GlyphTable glyphs, int codepoint, Vector2 position, float fontSize, uint color, Matrix3x2? frame)
     {
         int index = glyphs.Index(font, codepoint);
         float scale = fontSize / font.BaseSize;
         var rec = font.Recs[index];
         var info = font.Glyphs[index];
-        float pad = font.GlyphPadding;
-        float x = position.X + info.OffsetX * scale - pad * scale;
-        float y = position.Y + info.OffsetY * scale - pad * scale;
-        float w = (rec.Width + 2f * pad) * scale, h = (rec.Height + 2f * pad) * scale;
+        float pad = font.GlyphPadding, margin = MathF.Min(1f, pad);
+        float x = position.X + info.OffsetX * scale - pad * scale + (pad - margin) * scale;
+        float y = position.Y + info.OffsetY * scale - pad * scale + (pad - margin) * scale;
+        float w = (rec.Width + 2f * margin) * scale, h = (rec.Height + 2f * margin) * scale;
         float tw = font.Texture.Width, th = font.Texture.Height;
-        var (u0, v0) = glyphs.Region.Map((rec.X - pad) / tw, (rec.Y - pad) / th);
-        var (u1, v1) = glyphs.Region.Map((rec.X - pad + rec.Width + 2f * pad) / tw, (rec.Y - pad + rec.Height + 2f * pad) / th);
+        var (u0, v0) = glyphs.Region.Map((rec.X - margin) / tw, (rec.Y - margin) / th);
+        var (u1, v1) = glyphs.Region.Map((rec.X - margin + rec.Width + 2f * margin) / tw, (rec.Y - margin + rec.Height + 2f * margin) / th);
         Vector2 topLeft = new(x, y), bottomLeft = new(x, y + h), bottomRight = new(x + w, y + h), topRight = new(x + w, y);
         if (frame is { } m)
         {

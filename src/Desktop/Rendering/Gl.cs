@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Desktop.Rendering;
 
-/// <summary>The few OpenGL calls raylib's rlgl does not offer: stencil state, depth comparison, depth-stencil buffers.</summary>
+/// <summary>
+/// The few OpenGL calls raylib's rlgl does not offer: stencil state, depth comparison, depth-stencil buffers, draws of
+/// vertex ranges.
+/// </summary>
 /// <remarks>
 /// Called straight from the system's libGL, which sends them to the context raylib made current. Flush raylib's
 /// batch (<c>Rlgl.DrawRenderBatchActive</c>) before changing state, or batched shapes are drawn with the new state.
@@ -37,6 +40,10 @@ internal static unsafe partial class Gl
     public const uint Rgba8 = 0x8058;
     public const uint ColorAttachment0 = 0x8CE0;
     public const uint MaxSamples = 0x8D57;
+    public const uint Triangles = 0x0004;
+    public const uint UnsignedInt = 0x1405;
+    public const uint Renderer = 0x1F01;
+    public const uint DepthBufferBit = 0x0100;
 
     [LibraryImport(Library, EntryPoint = "glEnable")]
     public static partial void Enable(uint cap);
@@ -92,6 +99,18 @@ internal static unsafe partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glGetFramebufferAttachmentParameteriv")]
     public static partial void GetFramebufferAttachmentParameter(uint target, uint attachment, uint name, int* value);
+
+    [LibraryImport(Library, EntryPoint = "glDrawArrays")]
+    public static partial void DrawArrays(uint mode, int first, int count);
+
+    [LibraryImport(Library, EntryPoint = "glDrawElementsBaseVertex")]
+    public static partial void DrawElementsBaseVertex(uint mode, int count, uint type, nint indices, int baseVertex);
+
+    [LibraryImport(Library, EntryPoint = "glGetString")]
+    public static partial byte* GetString(uint name);
+
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    public static partial void Flush();
 
     [LibraryImport(Library, EntryPoint = "glGetError")]
     public static partial uint GetError();

@@ -4,99 +4,134 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>Draws the frame's particles as camera-facing sprites, one batch per system, through raylib's batch.</summary>
-internal sealed class ParticlePainter
+/// <summary>Draws the frame's particles as camera-facing quads from one sprite atlas, in one upload and one draw.</summary>
+/// <remarks>
+/// Every system's particles go into the same vertex stream in the frame's order, so systems of any sprite and either
+/// blend draw together: an additive particle is a premultiplied one whose alpha covers nothing.
+/// </remarks>
+internal sealed unsafe class ParticlePainter : IDisposable
 {
-    private const int Chunk = 1024;
-
     private const int GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int Cell = PatternTextures.SpriteSize;
+
+    // Each sprite's cell is ringed by copies of its edge, so filtering clamps as it would in a texture of its own.
+    private const int Pad = 2;
 
     private readonly PatternTextures _textures;
-
-    // Premultiplied copies of the sprites, made on first use and kept while the window lives.
-    private readonly Texture2D[] _premultiplied = new Texture2D[Enum.GetValues<ParticleSprite>().Length];
+    private readonly SpriteShader _shader = new();
+    private readonly VertexStream _vertices = new();
+    private Texture2D _atlas;
 
     public ParticlePainter(PatternTextures textures) => _textures = textures;
 
+    /// <summary>Draws the particles as <paramref name="view"/> sees them, in raylib's 3D mode for that view.</summary>
     public void Draw(RenderFrame frame, in CameraView view)
     {
         if (frame.ParticleBatches.Count == 0)
             return;
+        if (_atlas.Id == 0)
+            _atlas = MakeAtlas();
         var right = RaylibSpace.Point(Vector3.Transform(Vector3.UnitX, view.Rotation));
         var up = RaylibSpace.Point(Vector3.Transform(Vector3.UnitY, view.Rotation));
         var forward = RaylibSpace.Point(Vector3.Transform(Vector3.UnitZ, view.Rotation));
+        _vertices.Clear();
+        foreach (var batch in frame.ParticleBatches)
+            Collect(frame, batch, right, up, forward);
+        if (_vertices.Count == 0)
+            return;
+        _vertices.Upload();
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        // One premultiplied blend draws both kinds: an additive particle is one whose alpha covers nothing. A blend
-        // change ends raylib's batch, and the software renderer pays a whole pass for each.
         Rlgl.SetBlendFactors(GlOne, GlOneMinusSrcAlpha, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.Custom);
-        foreach (var batch in frame.ParticleBatches)
-        {
-            bool additive = batch.Blend == ParticleBlend.Additive;
-            Rlgl.CheckRenderBatchLimit(4 * Math.Min(batch.Count, Chunk));
-            Rlgl.SetTexture(Premultiplied(batch.Sprite).Id);
-            Rlgl.Begin(DrawMode.Quads);
-            for (int i = batch.First; i < batch.First + batch.Count; i++)
-            {
-                if ((i - batch.First) % Chunk == Chunk - 1)
-                {
-                    // Long batches go in pieces that each fit raylib's vertex buffer.
-                    Rlgl.End();
-                    Rlgl.CheckRenderBatchLimit(4 * Chunk);
-                    Rlgl.Begin(DrawMode.Quads);
-                }
-                var p = frame.Particles[i];
-                float half = p.Size * 0.5f;
-                if (half <= 0f || p.Color.A <= 0f)
-                    continue;
-                var centre = RaylibSpace.Point(p.Position);
-                Vector3 across, along;
-                if (batch.Mode == ParticleRenderMode.Stretched && Stretch(p, forward, batch, out var axis, out float length))
-                {
-                    along = axis * (length * 0.5f);
-                    across = Vector3.Normalize(Vector3.Cross(forward, axis)) * half;
-                }
-                else
-                {
-                    float turn = p.Rotation * Platform.MathX.Deg2Rad;
-                    float c = MathF.Cos(turn), s = MathF.Sin(turn);
-                    across = (right * c + up * s) * half;
-                    along = (up * c - right * s) * half;
-                }
-                var color = Premultiply(RaylibColors.From(p.Color), additive);
-                Corner(centre - across - along, 0f, 0f, color);
-                Corner(centre + across - along, 1f, 0f, color);
-                Corner(centre + across + along, 1f, 1f, color);
-                Corner(centre - across + along, 0f, 1f, color);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
-        Rlgl.DrawRenderBatchActive();
+        // raylib's 3D mode set these matrices; its batch would draw with the same product.
+        _shader.Bind(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_atlas.Id);
+        _vertices.DrawQuads(0, _vertices.Count / 4);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private Texture2D Premultiplied(ParticleSprite sprite)
+    private void Collect(RenderFrame frame, in ParticleBatch batch, Vector3 right, Vector3 up, Vector3 forward)
     {
-        ref var texture = ref _premultiplied[(int)sprite];
-        if (texture.Id == 0)
+        bool additive = batch.Blend == ParticleBlend.Additive;
+        bool stretched = batch.Mode == ParticleRenderMode.Stretched;
+        float left = (int)batch.Sprite * (Cell + 2 * Pad) + Pad;
+        float u0 = left / _atlas.Width, u1 = (left + Cell) / _atlas.Width;
+        float v0 = (float)Pad / _atlas.Height, v1 = (float)(Pad + Cell) / _atlas.Height;
+        for (int i = batch.First; i < batch.First + batch.Count; i++)
+        {
+            var p = frame.Particles[i];
+            float half = p.Size * 0.5f;
+            if (half <= 0f || p.Color.A <= 0f)
+                continue;
+            var centre = RaylibSpace.Point(p.Position);
+            Vector3 across, along;
+            if (stretched && Stretch(p, forward, batch, out var axis, out float length))
+            {
+                along = axis * (length * 0.5f);
+                across = Vector3.Normalize(Vector3.Cross(forward, axis)) * half;
+            }
+            else
+            {
+                float turn = p.Rotation * Platform.MathX.Deg2Rad;
+                float c = MathF.Cos(turn), s = MathF.Sin(turn);
+                across = (right * c + up * s) * half;
+                along = (up * c - right * s) * half;
+            }
+            uint color = Premultiply(RaylibColors.From(p.Color), additive);
+            var q = _vertices.Reserve(4);
+            q[0] = new SpriteVertex(centre - across - along, new Vector2(u0, v0), color);
+            q[1] = new SpriteVertex(centre + across - along, new Vector2(u1, v0), color);
+            q[2] = new SpriteVertex(centre + across + along, new Vector2(u1, v1), color);
+            q[3] = new SpriteVertex(centre - across + along, new Vector2(u0, v1), color);
+        }
+    }
+
+    /// <summary>The sprites side by side, premultiplied, rows in the order of their own textures.</summary>
+    private Texture2D MakeAtlas()
+    {
+        var sprites = Enum.GetValues<ParticleSprite>();
+        int stride = Cell + 2 * Pad;
+        int width = stride * sprites.Length, height = stride;
+        var pixels = new byte[width * height * 4];
+        foreach (var sprite in sprites)
         {
             var image = Raylib.LoadImageFromTexture(_textures.Sprite(sprite));
             Raylib.ImageAlphaPremultiply(ref image);
-            texture = Raylib.LoadTextureFromImage(image);
+            var source = (byte*)image.Data;
+            int left = (int)sprite * stride;
+            for (int y = 0; y < stride; y++)
+            {
+                int sy = Math.Clamp(y - Pad, 0, Cell - 1);
+                for (int x = 0; x < stride; x++)
+                {
+                    int sx = Math.Clamp(x - Pad, 0, Cell - 1);
+                    new ReadOnlySpan<byte>(source + (sy * Cell + sx) * 4, 4).CopyTo(pixels.AsSpan((y * width + left + x) * 4, 4));
+                }
+            }
             Raylib.UnloadImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         }
-        return texture;
+        Texture2D atlas;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            atlas = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
+        return atlas;
     }
 
-    private static Color Premultiply(Color c, bool additive) =>
-        new((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), additive ? (byte)0 : c.A);
+    private static uint Premultiply(Color c, bool additive) =>
+        SpriteVertex.Pack((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255),
+            additive ? (byte)0 : c.A);
 
     /// <summary>The direction and length of a streak: along the motion as seen on screen.</summary>
     private static bool Stretch(in ParticleDraw p, Vector3 forward, in ParticleBatch batch, out Vector3 axis, out float length)
@@ -109,10 +144,11 @@ internal sealed class ParticlePainter
         return speed > 1e-5f;
     }
 
-    private static void Corner(Vector3 p, float u, float v, Color c)
+    public void Dispose()
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        _vertices.Dispose();
+        _shader.Dispose();
+        if (_atlas.Id != 0)
+            Raylib.UnloadTexture(_atlas);
     }
 }

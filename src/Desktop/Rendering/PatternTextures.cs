@@ -6,7 +6,8 @@ namespace Desktop.Rendering;
 /// <summary>The engine's made-up textures (strip patterns and particle sprites), drawn into memory once and uploaded.</summary>
 internal sealed unsafe class PatternTextures : IDisposable
 {
-    private const int Size = 64;
+    public const int SpriteSize = 64;
+    private const int Size = SpriteSize;
 
     private readonly Texture2D[] _patterns;
     private readonly Texture2D[] _sprites;

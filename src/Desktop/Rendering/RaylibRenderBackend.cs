@@ -9,8 +9,8 @@ namespace Desktop.Rendering;
 /// <summary>Draws each frame's draw list into the raylib window.</summary>
 /// <remarks>
 /// Main thread only; needs an open window (see <see cref="RaylibWindow"/>) for its whole life. Each frame: the
-/// cameras with render textures draw into them, then the main camera draws the scene (off screen first when a shock
-/// wave bends it), then the screen texts.
+/// cameras with render textures draw into them, then the main camera draws the scene (off screen first when it is
+/// multisampled or a shock wave bends it), then the screen texts and the user interface.
 /// </remarks>
 internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -29,6 +29,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Dictionary<Platform.Rendering.RenderTexture, SceneSurface> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Platform.Rendering.RenderTexture> _staleTargets = [];
     private readonly bool _windowHasStencil;
+    private readonly bool _multisample;
     private SceneSurface? _scenePicture;
     private bool _scenePictureFailed;
     private string? _screenshotPath;
@@ -37,6 +38,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public RaylibRenderBackend()
     {
         _windowHasStencil = Gl.WindowStencilBits() > 0;
+        _multisample = Multisampling.Wanted();
         _meshPainter = new MeshPainter(_meshes, _shaders, _textures);
         // A raw image may show what an off-screen camera drew; GL render targets are stored bottom row first.
         _ui.ExternalTextures = source =>
@@ -85,10 +87,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         int width = Width, height = Height;
         var view = frame.Camera;
-        bool offScreen = frame.ShockWaves.Count > 0 || (!_windowHasStencil && HasOutlines(frame));
+        bool offScreen = _multisample || frame.ShockWaves.Count > 0 || (!_windowHasStencil && HasOutlines(frame));
         if (offScreen && ScenePicture(width, height) is { } picture)
         {
-            // Drawn off screen when the window lacks the stencil the outlines need, or a shock wave bends the picture.
+            // Drawn off screen to multisample it, when the window lacks the stencil the outlines need, or when a shock
+            // wave bends the picture.
             picture.LastUsedFrame = _presented;
             picture.Begin();
             DrawScene(frame, view, width, height, stencil: true);
@@ -133,18 +136,32 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Clears the current surface and draws the 3D scene as <paramref name="view"/> sees it.</summary>
     private void DrawScene(RenderFrame frame, in CameraView view, int width, int height, bool stencil)
     {
-        Raylib.ClearBackground(RaylibColors.From(view.Background));
+        var background = RaylibColors.From(view.Background);
+        Rlgl.ClearColor(background.R, background.G, background.B, background.A);
         Gl.StencilMask(0xFF);
         Gl.ClearStencil(0);
-        Gl.Clear(Gl.StencilBufferBit);
+        // Colour, depth and stencil in one pass over the surface.
+        Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
         var pose = RaylibSpace.Camera(view);
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, pose.FovY,
             pose.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective));
         _meshPainter.Draw(frame.Meshes, width, height, _presented, stencil);
+        Submit();
         _strips.Draw(frame, view);
         _particles.Draw(frame, view);
+        Submit();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Sends what is drawn so far to the GPU without waiting for it. A software rasteriser then fills those pixels on
+    /// its worker threads while this thread prepares the next part, instead of doing it all at the buffer swap.
+    /// </summary>
+    private static void Submit()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.Flush();
     }
 
     private void DrawIntoTexture(RenderFrame frame, in TargetView target)
@@ -154,7 +171,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         if (!_targets.TryGetValue(texture, out var surface))
         {
-            surface = SceneSurface.Create(texture.Width, texture.Height, multisample: true);
+            surface = SceneSurface.Create(texture.Width, texture.Height, _multisample);
             if (surface == null)
             {
                 Log.Error($"Cannot make the off-screen surface for {texture}");
@@ -178,7 +195,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         if (_scenePicture == null && !_scenePictureFailed)
         {
-            _scenePicture = SceneSurface.Create(width, height, multisample: true);
+            _scenePicture = SceneSurface.Create(width, height, _multisample);
             if (_scenePicture == null)
             {
                 _scenePictureFailed = true;
@@ -237,6 +254,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _targets.Clear();
         _scenePicture?.Dispose();
         _shockWave.Dispose();
+        _particles.Dispose();
         _textures.Dispose();
         _shaders.Dispose();
         _meshes.Dispose();

@@ -19,7 +19,8 @@ internal static class RaylibWindow
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampled window: the renderer multisamples the 3D scene off screen when it is worth it (see Multisampling).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         X11Display.Close(probe);
         if (!Raylib.IsWindowReady())

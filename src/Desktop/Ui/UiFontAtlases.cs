@@ -21,6 +21,9 @@ internal sealed unsafe class UiFontAtlases : IDisposable
     private readonly int[] _codepoints = [.. UiFont.Characters];
     private long _clock;
 
+    /// <summary>Told of each atlas just before it is unloaded, so copies of it can go too.</summary>
+    public Action<Font>? Dropped { get; set; }
+
     /// <summary>The atlas of <paramref name="font"/> for glyphs <paramref name="pixelSize"/> tall (raylib's size: ascent plus descent).</summary>
     public Font Get(UiFont font, float pixelSize, out int atlasSize)
     {
@@ -82,7 +85,9 @@ internal sealed unsafe class UiFontAtlases : IDisposable
                 oldest = key;
             }
         }
-        Raylib.UnloadFont(_atlases[oldest].Font);
+        var font = _atlases[oldest].Font;
+        Dropped?.Invoke(font);
+        Raylib.UnloadFont(font);
         _atlases.Remove(oldest);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Rendering;
 using Platform.UI;
 using Raylib_cs;
 
@@ -8,13 +9,35 @@ namespace Desktop.Ui;
 /// <remarks>
 /// The draw list is in screen pixels from the bottom-left; raylib's screen runs from the top-left, so y flips
 /// here. Texts are drawn glyph by glyph where the engine's layout puts them, so what tests measure is what shows.
+/// Shape sprites and glyphs come from shared atlas pages, so a screen of icons and labels is one upload and a few
+/// draws, in the list's own order; a draw ends only where the texture or the clip changes.
 /// Main thread only, with the window open; call <see cref="Draw"/> between raylib's begin and end of drawing, in 2D.
 /// </remarks>
 internal sealed unsafe class UiPainter : IDisposable
 {
-    private readonly UiTextures _textures = new();
+    // rlgl draws 2D at this depth; the user interface does too.
+    private const float Depth = -1f;
+
+    private readonly UiAtlas _atlas = new();
+    private readonly UiTextures _textures;
     private readonly UiFontAtlases _fonts = new();
-    private readonly float* _matrix = (float*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(16, sizeof(float));
+    private readonly SpriteShader _shader = new();
+    private readonly VertexStream _vertices = new();
+    private readonly List<Run> _runs = [];
+    private readonly Dictionary<uint, GlyphTable> _glyphs = [];
+    private byte[] _fontPixels = [];
+
+    private readonly record struct Run(uint Texture, UiClip Clip, int First, int Count);
+
+    public UiPainter()
+    {
+        _textures = new UiTextures(_atlas);
+        _fonts.Dropped = font =>
+        {
+            _atlas.Remove(new FontKey(font.Texture.Id));
+            _glyphs.Remove(font.Texture.Id);
+        };
+    }
 
     /// <summary>
     /// Finds the pixels of a texture source that is not a sprite (a render texture): its texture, and whether its rows
@@ -22,158 +45,56 @@ internal sealed unsafe class UiPainter : IDisposable
     /// </summary>
     public Func<ITextureSource, (Texture2D Texture, bool BottomUp)?>? ExternalTextures { get; set; }
 
+    private readonly record struct FontKey(uint Texture);
+
     public void Draw(UiDrawList list)
     {
         int count = list.Items.Count;
         if (count == 0)
             return;
+        _atlas.BeginFrame();
+        _vertices.Clear();
+        _runs.Clear();
         int height = list.ScreenHeight;
-        Order(list);
+        for (int i = 0; i < count; i++)
+        {
+            var item = list.Items[i];
+            if (item.Kind == UiDrawKind.Mesh)
+                AddMesh(list, item, height);
+            else
+                AddText(list, item, height);
+        }
+        if (_vertices.Count == 0)
+            return;
+        _vertices.Upload();
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _shader.Bind(mvp);
+        Rlgl.ActiveTextureSlot(0);
         var clip = UiClip.Unbounded;
         bool scissor = false;
-        for (int n = 0; n < count; n++)
+        foreach (var run in _runs)
         {
-            int index = (int)(_order[n] & IndexMask);
-            var item = list.Items[index];
-            if (item.Clip != clip)
+            if (run.Clip != clip)
             {
                 if (scissor)
-                    Raylib.EndScissorMode();
-                clip = item.Clip;
+                    Rlgl.DisableScissorTest();
+                clip = run.Clip;
                 scissor = !clip.IsUnbounded;
                 if (scissor)
                     BeginScissor(clip, list.ScreenWidth, height);
             }
-            if (item.Kind == UiDrawKind.Mesh)
-                DrawMesh(list, item, _textureOf[index], _bottomUp[index], height);
-            else
-                DrawText(list, item, height);
+            Rlgl.EnableTexture(run.Texture);
+            _vertices.DrawTriangles(run.First, run.Count);
         }
         if (scissor)
-            Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private const long IndexMask = (1L << 24) - 1;
-
-    // Per item of the frame's list, kept between frames so ordering allocates only when the list outgrows them.
-    private long[] _order = new long[256];
-    private Box[] _box = new Box[256];
-    private uint[] _textureOf = new uint[256];
-    private bool[] _bottomUp = new bool[256];
-    private int[] _depth = new int[256];
-    private int[] _batch = new int[256];
-    private readonly List<(uint Texture, bool BottomUp, UiClip Clip)> _batches = [];
-
-    private readonly record struct Box(float XMin, float YMin, float XMax, float YMax)
-    {
-        public static readonly Box Everything = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
-
-        public bool Overlaps(in Box o) => XMin < o.XMax && o.XMin < XMax && YMin < o.YMax && o.YMin < YMax;
-    }
-
-    /// <summary>
-    /// Orders the items so that those sharing a texture and clip go together, without changing what shows: an item
-    /// only moves ahead of items it does not overlap. Each texture switch is a draw call, and a software renderer
-    /// pays dearly for each; a screen of icons and labels otherwise switches at every element.
-    /// </summary>
-    private void Order(UiDrawList list)
-    {
-        int count = list.Items.Count;
-        if (_order.Length < count)
-        {
-            int size = Math.Max(count, _order.Length * 2);
-            _order = new long[size];
-            _box = new Box[size];
-            _textureOf = new uint[size];
-            _bottomUp = new bool[size];
-            _depth = new int[size];
-            _batch = new int[size];
-        }
-        _batches.Clear();
-        for (int i = 0; i < count; i++)
-        {
-            var item = list.Items[i];
-            bool bottomUp = false;
-            uint texture;
-            if (item.Kind == UiDrawKind.Mesh)
-            {
-                texture = MeshTexture(list, item, out bottomUp);
-                _box[i] = MeshBox(list, item);
-            }
-            else
-            {
-                texture = TextAtlas(item, out bool upright).Texture.Id;
-                _box[i] = upright ? TextBox(list, item) : Box.Everything;
-            }
-            _textureOf[i] = texture;
-            _bottomUp[i] = bottomUp;
-            var key = (texture, bottomUp, item.Clip);
-            int batch = _batches.IndexOf(key);
-            if (batch < 0)
-            {
-                batch = _batches.Count;
-                _batches.Add(key);
-            }
-            _batch[i] = batch;
-
-            // One step deeper than anything below it that it overlaps and cannot share a draw call with.
-            int depth = 0;
-            for (int k = 0; k < i; k++)
-            {
-                if (_depth[k] + 1 <= depth || !_box[k].Overlaps(_box[i]))
-                    continue;
-                depth = Math.Max(depth, _batch[k] == batch ? _depth[k] : _depth[k] + 1);
-            }
-            _depth[i] = depth;
-        }
-        for (int i = 0; i < count; i++)
-            _order[i] = ((long)_depth[i] << 44) | ((long)_batch[i] << 24) | (long)i;
-        Array.Sort(_order, 0, count);
-    }
-
-    private static Box MeshBox(UiDrawList list, in UiDrawItem item)
-    {
-        if (item.Count == 0)
-            return default;
-        var vertices = list.Vertices;
-        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
-        for (int i = item.First, end = item.First + item.Count; i < end; i++)
-        {
-            var p = vertices[i].Position;
-            x0 = Math.Min(x0, p.X);
-            y0 = Math.Min(y0, p.Y);
-            x1 = Math.Max(x1, p.X);
-            y1 = Math.Max(y1, p.Y);
-        }
-        return new Box(x0, y0, x1, y1);
-    }
-
-    /// <summary>Where an upright text's glyphs can reach, with an em of margin for their padding.</summary>
-    private static Box TextBox(UiDrawList list, in UiDrawItem item)
-    {
-        var font = item.Font!;
-        float em = item.FontSize;
-        float sx = item.AxisX.X, sy = -item.AxisDown.Y;
-        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
-        for (int r = item.First, end = item.First + item.Count; r < end; r++)
-        {
-            var run = list.TextRuns[r];
-            float baseline = item.Origin.Y - run.Baseline * sy;
-            float x = item.Origin.X + run.X * sx, start = x;
-            for (int i = run.Start, stop = run.Start + run.Length; i < stop; i++)
-                x += font.Advance(run.Text[i]) * em * sx;
-            x0 = Math.Min(x0, start);
-            x1 = Math.Max(x1, x);
-            y0 = Math.Min(y0, baseline + font.Descender * em * sy);
-            y1 = Math.Max(y1, baseline + font.Ascender * em * sy);
-        }
-        float margin = em * sy;
-        return new Box(x0 - margin, y0 - margin, x1 + margin, y1 + margin);
     }
 
     private static void BeginScissor(UiClip clip, int width, int height)
@@ -182,60 +103,94 @@ internal sealed unsafe class UiPainter : IDisposable
         int x1 = Math.Clamp((int)MathF.Ceiling(clip.XMax), 0, width);
         int y0 = Math.Clamp((int)MathF.Floor(clip.YMin), 0, height);
         int y1 = Math.Clamp((int)MathF.Ceiling(clip.YMax), 0, height);
-        Raylib.BeginScissorMode(x0, height - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        // As raylib's scissor mode sets it, without the batch flush that would unbind the shader in use.
+        int w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, Raylib.GetScreenHeight() - (height - y1 + h), w, h);
     }
 
-    private uint MeshTexture(UiDrawList list, in UiDrawItem item, out bool bottomUp)
+    /// <summary>Continues the last run when the texture and clip are the same, else starts one.</summary>
+    private void Append(uint texture, in UiClip clip, int first, int vertices)
     {
-        uint texture = Rlgl.GetTextureIdDefault();
+        int last = _runs.Count - 1;
+        if (last >= 0 && _runs[last].Texture == texture && _runs[last].Clip == clip && _runs[last].First + _runs[last].Count == first)
+            _runs[last] = _runs[last] with { Count = _runs[last].Count + vertices };
+        else
+            _runs.Add(new Run(texture, clip, first, vertices));
+    }
+
+    private void AddMesh(UiDrawList list, in UiDrawItem item, int height)
+    {
+        int triangles = item.Count / 3;
+        if (triangles == 0)
+            return;
+        var region = MeshPicture(list, item, out bool bottomUp, out bool flat);
+        int first = _vertices.Count;
+        var out0 = _vertices.Reserve(triangles * 3);
+        var vertices = list.Vertices;
+        for (int i = 0; i < triangles * 3; i++)
+        {
+            var v = vertices[item.First + i];
+            Vector2 uv;
+            if (flat)
+                uv = new Vector2(region.U0, region.V0);
+            else
+            {
+                var (u, t) = region.Map(v.Uv.X, bottomUp ? v.Uv.Y : 1f - v.Uv.Y);
+                uv = new Vector2(u, t);
+            }
+            out0[i] = new SpriteVertex(new Vector3(v.Position.X, height - v.Position.Y, Depth), uv,
+                SpriteVertex.Pack(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A)));
+        }
+        Append(region.Texture, item.Clip, first, triangles * 3);
+    }
+
+    /// <summary>Where a mesh's texture coordinates point: an atlas region, a texture of its own, or plain white (<paramref name="flat"/>).</summary>
+    private AtlasRegion MeshPicture(UiDrawList list, in UiDrawItem item, out bool bottomUp, out bool flat)
+    {
         bottomUp = false;
+        flat = false;
         switch (item.Texture)
         {
-            case null:
-                break;
             case Sprite sprite:
-                uint id = _textures.Get(sprite, item.TextureScale, list.AssetRoot);
-                if (id != 0)
-                    texture = id;
+                // Texture coordinates past the picture's edge read its clamped edge alone, not a neighbour in the atlas.
+                if (_textures.TryGet(sprite, item.TextureScale, list.AssetRoot, WithinPicture(list, item), out var picture))
+                    return picture;
                 break;
-            default:
-                if (ExternalTextures?.Invoke(item.Texture) is { } external && external.Texture.Id != 0)
+            case { } source:
+                if (ExternalTextures?.Invoke(source) is { } external && external.Texture.Id != 0)
                 {
-                    texture = external.Texture.Id;
                     bottomUp = external.BottomUp;
+                    return new AtlasRegion(external.Texture.Id, 0f, 0f, 1f, 1f);
                 }
                 break;
         }
-        return texture;
+        flat = true;
+        return _atlas.White.Texture != 0 ? _atlas.White : new AtlasRegion(Rlgl.GetTextureIdDefault(), 0.5f, 0.5f, 0.5f, 0.5f);
     }
 
-    private static void DrawMesh(UiDrawList list, in UiDrawItem item, uint texture, bool bottomUp, int height)
+    private static bool WithinPicture(UiDrawList list, in UiDrawItem item)
     {
-        // raylib batches textured quads well and resets the texture of a new triangle batch, so each triangle goes
-        // as a quad whose last corner repeats its third.
-        Rlgl.CheckRenderBatchLimit(item.Count / 3 * 4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        var vertices = list.Vertices;
-        for (int i = item.First, end = item.First + item.Count - 2; i < end; i += 3)
+        const float Slack = 1e-4f;
+        for (int i = item.First, end = item.First + item.Count; i < end; i++)
         {
-            Corner(vertices[i], height, bottomUp);
-            Corner(vertices[i + 1], height, bottomUp);
-            Corner(vertices[i + 2], height, bottomUp);
-            Corner(vertices[i + 2], height, bottomUp);
+            var uv = list.Vertices[i].Uv;
+            if (uv.X < -Slack || uv.X > 1f + Slack || uv.Y < -Slack || uv.Y > 1f + Slack)
+                return false;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        return true;
     }
 
-    private void DrawText(UiDrawList list, in UiDrawItem item, int height)
+    private void AddText(UiDrawList list, in UiDrawItem item, int height)
     {
         var font = item.Font!;
-        var color = new Color(Byte(item.Color.R), Byte(item.Color.G), Byte(item.Color.B), Byte(item.Color.A));
+        uint color = SpriteVertex.Pack(Byte(item.Color.R), Byte(item.Color.G), Byte(item.Color.B), Byte(item.Color.A));
         float em = item.FontSize;
         // raylib sizes a font by its ascent plus descent.
         float glyphHeight = em * (font.Ascender - font.Descender);
         var atlas = TextAtlas(item, out bool upright);
+        var glyphs = Glyphs(atlas);
+        int first = _vertices.Count;
         if (upright)
         {
             float sx = item.AxisX.X, sy = -item.AxisDown.Y;
@@ -249,39 +204,66 @@ internal sealed unsafe class UiPainter : IDisposable
                 {
                     char c = run.Text[i];
                     if (c != ' ')
-                        Raylib.DrawTextCodepoint(atlas, font.Has(c) ? c : '?', new Vector2(MathF.Round(x), top), glyphHeight * sy, color);
+                        AddGlyph(atlas, glyphs, font.Has(c) ? c : '?', new Vector2(MathF.Round(x), top), glyphHeight * sy, color, null);
                     x += font.Advance(c) * em * sx;
                 }
             }
-            return;
         }
-
-        // Turned or mirrored: draw in the text's own frame under its transform.
-        var turned = atlas;
-        _matrix[0] = item.AxisX.X;
-        _matrix[1] = -item.AxisX.Y;
-        _matrix[4] = item.AxisDown.X;
-        _matrix[5] = -item.AxisDown.Y;
-        _matrix[10] = 1f;
-        _matrix[12] = item.Origin.X;
-        _matrix[13] = height - item.Origin.Y;
-        _matrix[15] = 1f;
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(_matrix);
-        for (int r = item.First, end = item.First + item.Count; r < end; r++)
+        else
         {
-            var run = list.TextRuns[r];
-            float top = run.Baseline - font.Ascender * em;
-            float x = run.X;
-            for (int i = run.Start, stop = run.Start + run.Length; i < stop; i++)
+            // Turned or mirrored: laid out in the text's own frame, then placed by its axes.
+            var frame = new Matrix3x2(item.AxisX.X, -item.AxisX.Y, item.AxisDown.X, -item.AxisDown.Y, item.Origin.X, height - item.Origin.Y);
+            for (int r = item.First, end = item.First + item.Count; r < end; r++)
             {
-                char c = run.Text[i];
-                if (c != ' ')
-                    Raylib.DrawTextCodepoint(turned, font.Has(c) ? c : '?', new Vector2(x, top), glyphHeight, color);
-                x += font.Advance(c) * em;
+                var run = list.TextRuns[r];
+                float top = run.Baseline - font.Ascender * em;
+                float x = run.X;
+                for (int i = run.Start, stop = run.Start + run.Length; i < stop; i++)
+                {
+                    char c = run.Text[i];
+                    if (c != ' ')
+                        AddGlyph(atlas, glyphs, font.Has(c) ? c : '?', new Vector2(x, top), glyphHeight, color, frame);
+                    x += font.Advance(c) * em;
+                }
             }
         }
-        Rlgl.PopMatrix();
+        if (_vertices.Count > first)
+            Append(glyphs.Region.Texture, item.Clip, first, _vertices.Count - first);
+    }
+
+    /// <summary>
+    /// One glyph where raylib's text drawing puts it, but cut to one texel round its picture: raylib draws the atlas's
+    /// whole padding, which is clear, and filtering never reaches more than half a texel into it.
+    /// </summary>
+    private void AddGlyph(in Font font, GlyphTable glyphs, int codepoint, Vector2 position, float fontSize, uint color, Matrix3x2? frame)
+    {
+        int index = glyphs.Index(font, codepoint);
+        float scale = fontSize / font.BaseSize;
+        var rec = font.Recs[index];
+        var info = font.Glyphs[index];
+        float pad = font.GlyphPadding, margin = MathF.Min(1f, pad);
+        float x = position.X + info.OffsetX * scale - pad * scale + (pad - margin) * scale;
+        float y = position.Y + info.OffsetY * scale - pad * scale + (pad - margin) * scale;
+        float w = (rec.Width + 2f * margin) * scale, h = (rec.Height + 2f * margin) * scale;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        var (u0, v0) = glyphs.Region.Map((rec.X - margin) / tw, (rec.Y - margin) / th);
+        var (u1, v1) = glyphs.Region.Map((rec.X - margin + rec.Width + 2f * margin) / tw, (rec.Y - margin + rec.Height + 2f * margin) / th);
+        Vector2 topLeft = new(x, y), bottomLeft = new(x, y + h), bottomRight = new(x + w, y + h), topRight = new(x + w, y);
+        if (frame is { } m)
+        {
+            topLeft = Vector2.Transform(topLeft, m);
+            bottomLeft = Vector2.Transform(bottomLeft, m);
+            bottomRight = Vector2.Transform(bottomRight, m);
+            topRight = Vector2.Transform(topRight, m);
+        }
+        // raylib's quad order (top-left, bottom-left, bottom-right, top-right) split on the same diagonal.
+        var q = _vertices.Reserve(6);
+        q[0] = new SpriteVertex(new Vector3(topLeft, Depth), new Vector2(u0, v0), color);
+        q[1] = new SpriteVertex(new Vector3(bottomLeft, Depth), new Vector2(u0, v1), color);
+        q[2] = new SpriteVertex(new Vector3(bottomRight, Depth), new Vector2(u1, v1), color);
+        q[3] = q[0];
+        q[4] = q[2];
+        q[5] = new SpriteVertex(new Vector3(topRight, Depth), new Vector2(u1, v0), color);
     }
 
     /// <summary>The atlas a text draws from: at its pixel size when upright, else at the size along its own axes.</summary>
@@ -294,11 +276,61 @@ internal sealed unsafe class UiPainter : IDisposable
         return _fonts.Get(font, pixels, out _);
     }
 
-    private static void Corner(in UiVertex v, int height, bool bottomUp)
+    /// <summary>A font's glyph lookup and where its glyph atlas sits: in an atlas page when it fits, else its own texture.</summary>
+    private GlyphTable Glyphs(in Font font)
     {
-        Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
-        Rlgl.TexCoord2f(v.Uv.X, bottomUp ? v.Uv.Y : 1f - v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+        uint id = font.Texture.Id;
+        if (_glyphs.TryGetValue(id, out var table) && (!table.Shared || _atlas.TryGet(new FontKey(id), out _)))
+            return table;
+        var region = new AtlasRegion(id, 0f, 0f, 1f, 1f);
+        bool shared = false;
+        if (font.Texture.Width <= UiAtlas.PageSize / 2 && font.Texture.Height <= UiAtlas.PageSize / 2)
+        {
+            var image = Raylib.LoadImageFromTexture(font.Texture);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int bytes = image.Width * image.Height * 4;
+            if (_fontPixels.Length < bytes)
+                _fontPixels = new byte[bytes];
+            new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(_fontPixels);
+            if (_atlas.TryAdd(new FontKey(id), image.Width, image.Height, _fontPixels, out var placed))
+            {
+                region = placed;
+                shared = true;
+            }
+            Raylib.UnloadImage(image);
+        }
+        table = table ?? new GlyphTable();
+        table.Region = region;
+        table.Shared = shared;
+        _glyphs[id] = table;
+        return table;
+    }
+
+    /// <summary>Glyph indices by character (raylib finds them by a linear search), and where the font's atlas is.</summary>
+    private sealed class GlyphTable
+    {
+        private readonly int[] _latin = new int[256];
+        private readonly Dictionary<int, int> _other = [];
+
+        public GlyphTable() => Array.Fill(_latin, -1);
+
+        public AtlasRegion Region { get; set; }
+
+        public bool Shared { get; set; }
+
+        public int Index(in Font font, int codepoint)
+        {
+            if ((uint)codepoint < 256u)
+            {
+                ref int slot = ref _latin[codepoint];
+                if (slot < 0)
+                    slot = Raylib.GetGlyphIndex(font, codepoint);
+                return slot;
+            }
+            if (!_other.TryGetValue(codepoint, out int index))
+                _other[codepoint] = index = Raylib.GetGlyphIndex(font, codepoint);
+            return index;
+        }
     }
 
     private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
@@ -307,6 +339,8 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         _textures.Dispose();
         _fonts.Dispose();
-        System.Runtime.InteropServices.NativeMemory.Free(_matrix);
+        _atlas.Dispose();
+        _vertices.Dispose();
+        _shader.Dispose();
     }
 }

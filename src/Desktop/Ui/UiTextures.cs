@@ -4,45 +4,80 @@ using Raylib_cs;
 
 namespace Desktop.Ui;
 
-/// <summary>The textures of sprites: PNG files loaded once, and shape sprites drawn at the sizes they are shown at.</summary>
+/// <summary>The pictures of sprites: PNG files loaded once, and shape sprites drawn at the sizes they are shown at.</summary>
 /// <remarks>
 /// A shape is drawn again only when it is shown at a size more than a factor of about 1.4 from one already made
-/// (sizes go in half powers of two), so a growing or shrinking image makes a few textures, not one a frame.
-/// Main thread only, with the window open.
+/// (sizes go in half powers of two), so a growing or shrinking image makes a few pictures, not one a frame. Small
+/// shapes go into the user interface's atlas, so that icons draw together; large ones and files get a texture each
+/// (files keep their mipmaps). Main thread only, with the window open.
 /// </remarks>
-internal sealed unsafe class UiTextures : IDisposable
+internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
 {
     private const int LargestSide = 1024;
+
+    /// <summary>Shapes drawn at most this many pixels across go into the atlas.</summary>
+    private const int LargestInAtlas = 256;
+
+    private static readonly AtlasRegion Whole = new(0, 0f, 0f, 1f, 1f);
 
     private readonly Dictionary<(Sprite Sprite, int Step), Texture2D> _shapes = [];
     private readonly Dictionary<string, Texture2D> _files = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private byte[] _pixels = [];
 
-    /// <summary>The texture of <paramref name="sprite"/> for <paramref name="scale"/> screen pixels per sprite unit; 0 when none.</summary>
-    public uint Get(Sprite sprite, float scale, string assetRoot)
+    /// <summary>
+    /// The picture of <paramref name="sprite"/> for <paramref name="scale"/> screen pixels per sprite unit: a region of
+    /// the atlas, or unless <paramref name="mayShare"/> allows that, a texture of its own; false when there is none.
+    /// </summary>
+    public bool TryGet(Sprite sprite, float scale, string assetRoot, bool mayShare, out AtlasRegion picture)
     {
+        picture = default;
         if (sprite.kind == SpriteKind.Image)
-            return File(sprite.file, assetRoot);
-        int step = (int)MathF.Ceiling(MathF.Log2(MathF.Max(scale, 1f / 64f)) * 2f);
-        if (!_shapes.TryGetValue((sprite, step), out var texture))
         {
-            texture = Rasterize(sprite, MathF.Pow(2f, step * 0.5f));
-            _shapes[(sprite, step)] = texture;
+            uint file = File(sprite.file, assetRoot);
+            picture = Whole with { Texture = file };
+            return file != 0;
         }
-        return texture.Id;
+        int step = (int)MathF.Ceiling(MathF.Log2(MathF.Max(scale, 1f / 64f)) * 2f);
+        var key = (sprite, step);
+        if (mayShare && atlas.TryGet(key, out picture))
+            return true;
+        var (w, h) = PixelSize(sprite, MathF.Pow(2f, step * 0.5f));
+        if (mayShare && w <= LargestInAtlas && h <= LargestInAtlas)
+        {
+            Rasterize(sprite, w, h);
+            if (atlas.TryAdd(key, w, h, _pixels, out picture))
+                return true;
+        }
+        if (!_shapes.TryGetValue(key, out var texture))
+        {
+            Rasterize(sprite, w, h);
+            texture = Upload(w, h);
+            _shapes[key] = texture;
+        }
+        picture = Whole with { Texture = texture.Id };
+        return texture.Id != 0;
     }
 
-    private Texture2D Rasterize(Sprite sprite, float scale)
+    private static (int Width, int Height) PixelSize(Sprite sprite, float scale)
     {
         var size = sprite.Size;
         float fit = MathF.Min(1f, LargestSide / MathF.Max(size.X * scale, size.Y * scale));
         int w = Math.Clamp((int)MathF.Ceiling(size.X * scale * fit), 1, LargestSide);
         int h = Math.Clamp((int)MathF.Ceiling(size.Y * scale * fit), 1, LargestSide);
+        return (w, h);
+    }
+
+    private void Rasterize(Sprite sprite, int w, int h)
+    {
         int bytes = w * h * 4;
         if (_pixels.Length < bytes)
             _pixels = new byte[bytes];
         SpriteRasterizer.Rasterize(sprite, w, h, _pixels);
+    }
+
+    private Texture2D Upload(int w, int h)
+    {
         fixed (byte* data = _pixels)
         {
             var image = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

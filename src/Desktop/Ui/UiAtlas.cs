@@ -2,6 +2,10 @@ using Raylib_cs;
 
 namespace Desktop.Ui;
 
+/// <summary>What a picture in the atlas is: its owner (a sprite, a font's glyph atlas) and a number that tells its versions apart.</summary>
+/// <remarks>A value, compared by the owner's identity, so looking a picture up allocates nothing.</remarks>
+internal readonly record struct AtlasKey(object Owner, int Value);
+
 /// <summary>Where a picture sits in an atlas page: the page's texture and the picture's corners in its texture space.</summary>
 internal readonly record struct AtlasRegion(uint Texture, float U0, float V0, float U1, float V1)
 {
@@ -26,7 +30,9 @@ internal sealed unsafe class UiAtlas : IDisposable
     private const int MaxPages = 3;
 
     private readonly List<(uint Texture, ShelfPacker Packer)> _pages = [];
-    private readonly Dictionary<object, AtlasRegion> _regions = [];
+    private static readonly object _whiteOwner = new();
+
+    private readonly Dictionary<AtlasKey, AtlasRegion> _regions = [];
     private byte[] _staging = [];
 
     /// <summary>A patch of plain white, for what is drawn without a texture.</summary>
@@ -40,7 +46,7 @@ internal sealed unsafe class UiAtlas : IDisposable
         Reset();
         Span<byte> white = stackalloc byte[4 * 4 * 4];
         white.Fill(255);
-        if (TryAdd("white", 4, 4, white, out var region))
+        if (TryAdd(new AtlasKey(_whiteOwner, 0), 4, 4, white, out var region))
         {
             // The middle of the patch, so filtering never reaches its ring.
             float cu = (region.U0 + region.U1) * 0.5f, cv = (region.V0 + region.V1) * 0.5f;
@@ -48,12 +54,12 @@ internal sealed unsafe class UiAtlas : IDisposable
         }
     }
 
-    public bool TryGet(object key, out AtlasRegion region) => _regions.TryGetValue(key, out region);
+    public bool TryGet(AtlasKey key, out AtlasRegion region) => _regions.TryGetValue(key, out region);
 
-    public void Remove(object key) => _regions.Remove(key);
+    public void Remove(AtlasKey key) => _regions.Remove(key);
 
     /// <summary>Copies a <paramref name="width"/> x <paramref name="height"/> RGBA picture (top row first) into a page.</summary>
-    public bool TryAdd(object key, int width, int height, ReadOnlySpan<byte> rgba, out AtlasRegion region)
+    public bool TryAdd(AtlasKey key, int width, int height, ReadOnlySpan<byte> rgba, out AtlasRegion region)
     {
         region = default;
         int w = width + 2 * Gutter, h = height + 2 * Gutter;

@@ -34,7 +34,7 @@ internal sealed unsafe class UiPainter : IDisposable
         _textures = new UiTextures(_atlas);
         _fonts.Dropped = font =>
         {
-            _atlas.Remove(new FontKey(font.Texture.Id));
+            _atlas.Remove(FontKey(font.Texture.Id));
             _glyphs.Remove(font.Texture.Id);
         };
     }
@@ -45,7 +45,10 @@ internal sealed unsafe class UiPainter : IDisposable
     /// </summary>
     public Func<ITextureSource, (Texture2D Texture, bool BottomUp)?>? ExternalTextures { get; set; }
 
-    private readonly record struct FontKey(uint Texture);
+    // Glyph atlases go into the atlas pages under this owner, told apart by their texture.
+    private static readonly object _glyphAtlases = new();
+
+    private static AtlasKey FontKey(uint texture) => new(_glyphAtlases, (int)texture);
 
     public void Draw(UiDrawList list)
     {
@@ -280,7 +283,7 @@ internal sealed unsafe class UiPainter : IDisposable
     private GlyphTable Glyphs(in Font font)
     {
         uint id = font.Texture.Id;
-        if (_glyphs.TryGetValue(id, out var table) && (!table.Shared || _atlas.TryGet(new FontKey(id), out _)))
+        if (_glyphs.TryGetValue(id, out var table) && (!table.Shared || _atlas.TryGet(FontKey(id), out _)))
             return table;
         var region = new AtlasRegion(id, 0f, 0f, 1f, 1f);
         bool shared = false;
@@ -292,7 +295,7 @@ internal sealed unsafe class UiPainter : IDisposable
             if (_fontPixels.Length < bytes)
                 _fontPixels = new byte[bytes];
             new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(_fontPixels);
-            if (_atlas.TryAdd(new FontKey(id), image.Width, image.Height, _fontPixels, out var placed))
+            if (_atlas.TryAdd(FontKey(id), image.Width, image.Height, _fontPixels, out var placed))
             {
                 region = placed;
                 shared = true;

@@ -39,21 +39,20 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
             return file != 0;
         }
         int step = (int)MathF.Ceiling(MathF.Log2(MathF.Max(scale, 1f / 64f)) * 2f);
-        var key = (sprite, step);
-        if (mayShare && atlas.TryGet(key, out picture))
+        if (mayShare && atlas.TryGet(new AtlasKey(sprite, step), out picture))
             return true;
         var (w, h) = PixelSize(sprite, MathF.Pow(2f, step * 0.5f));
         if (mayShare && w <= LargestInAtlas && h <= LargestInAtlas)
         {
             Rasterize(sprite, w, h);
-            if (atlas.TryAdd(key, w, h, _pixels, out picture))
+            if (atlas.TryAdd(new AtlasKey(sprite, step), w, h, _pixels, out picture))
                 return true;
         }
-        if (!_shapes.TryGetValue(key, out var texture))
+        if (!_shapes.TryGetValue((sprite, step), out var texture))
         {
             Rasterize(sprite, w, h);
             texture = Upload(w, h);
-            _shapes[key] = texture;
+            _shapes[(sprite, step)] = texture;
         }
         picture = Whole with { Texture = texture.Id };
         return texture.Id != 0;

@@ -22,6 +22,10 @@ internal sealed unsafe class ParticlePainter : IDisposable
     private readonly VertexStream _vertices = new();
     private Texture2D _atlas;
 
+    // Per sprite, the texels trimmed from each side of its quad: all clear, and far enough in that filtering at the
+    // new edge reads only clear texels, so the trimmed quad draws the same pixels with less to fill.
+    private readonly int[] _inset = new int[Enum.GetValues<ParticleSprite>().Length];
+
     public ParticlePainter(PatternTextures textures) => _textures = textures;
 
     /// <summary>Draws the particles as <paramref name="view"/> sees them, in raylib's 3D mode for that view.</summary>
@@ -62,20 +66,23 @@ internal sealed unsafe class ParticlePainter : IDisposable
     {
         bool additive = batch.Blend == ParticleBlend.Additive;
         bool stretched = batch.Mode == ParticleRenderMode.Stretched;
+        int inset = _inset[(int)batch.Sprite];
+        float trim = (Cell - 2f * inset) / Cell;
         float left = (int)batch.Sprite * (Cell + 2 * Pad) + Pad;
-        float u0 = left / _atlas.Width, u1 = (left + Cell) / _atlas.Width;
-        float v0 = (float)Pad / _atlas.Height, v1 = (float)(Pad + Cell) / _atlas.Height;
+        float u0 = (left + inset) / _atlas.Width, u1 = (left + Cell - inset) / _atlas.Width;
+        float v0 = (float)(Pad + inset) / _atlas.Height, v1 = (float)(Pad + Cell - inset) / _atlas.Height;
         for (int i = batch.First; i < batch.First + batch.Count; i++)
         {
             var p = frame.Particles[i];
             float half = p.Size * 0.5f;
             if (half <= 0f || p.Color.A <= 0f)
                 continue;
+            half *= trim;
             var centre = RaylibSpace.Point(p.Position);
             Vector3 across, along;
             if (stretched && Stretch(p, forward, batch, out var axis, out float length))
             {
-                along = axis * (length * 0.5f);
+                along = axis * (length * 0.5f * trim);
                 across = Vector3.Normalize(Vector3.Cross(forward, axis)) * half;
             }
             else
@@ -106,6 +113,7 @@ internal sealed unsafe class ParticlePainter : IDisposable
             var image = Raylib.LoadImageFromTexture(_textures.Sprite(sprite));
             Raylib.ImageAlphaPremultiply(ref image);
             var source = (byte*)image.Data;
+            _inset[(int)sprite] = Math.Max(0, ClearRings(source) - 1);
             int left = (int)sprite * stride;
             for (int y = 0; y < stride; y++)
             {
@@ -127,6 +135,22 @@ internal sealed unsafe class ParticlePainter : IDisposable
         Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(atlas, TextureWrap.Clamp);
         return atlas;
+    }
+
+    /// <summary>How many rings of texels round the edge of a sprite are entirely clear.</summary>
+    private static int ClearRings(byte* rgba)
+    {
+        int rings = 0;
+        for (; rings < Cell / 2; rings++)
+        {
+            for (int i = rings; i < Cell - rings; i++)
+            {
+                if (rgba[(rings * Cell + i) * 4 + 3] != 0 || rgba[((Cell - 1 - rings) * Cell + i) * 4 + 3] != 0
+                    || rgba[(i * Cell + rings) * 4 + 3] != 0 || rgba[(i * Cell + Cell - 1 - rings) * 4 + 3] != 0)
+                    return rings;
+            }
+        }
+        return rings;
     }
 
     private static uint Premultiply(Color c, bool additive) =>

@@ -119,8 +119,9 @@ public sealed partial class ParticleSystem : Behaviour, IDrawable
             ps._count = 0;
     }
 
-    /// <summary>Whether the system (or one of its children) plays or still has particles.</summary>
-    public bool IsAlive(bool withChildren = true)
+    /// <summary>Whether the system (or one of its children) plays or still has particles. Not called IsAlive, so
+    /// that IsAlive() on a particle system means "not destroyed", as on every object.</summary>
+    public bool IsPlayingOrHasParticles(bool withChildren = true)
     {
         foreach (var ps in Family(withChildren))
         {

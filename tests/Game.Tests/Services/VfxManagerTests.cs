@@ -238,7 +238,7 @@ public class VfxManagerTests
             Assert.All(s.Pool(type), e =>
             {
                 Assert.False(e.GameObject.ActiveSelf, $"{type} still shown");
-                Assert.False(e.IsAlive(withChildren: true), $"{type} still playing");
+                Assert.False(e.IsPlayingOrHasParticles(withChildren: true), $"{type} still playing");
             });
         }
         Assert.Empty(s.Test.Screen.LastFrame!.Particles);

@@ -29,7 +29,7 @@ public sealed class EffectAssetTests
         Assert.True(effect.IsPlaying);
         Assert.True(all.Sum(ps => ps.ParticleCount) > 0, "something was emitted");
 
-        t.StepUntil(() => !effect.IsAlive(withChildren: true), maxFrames: 240, $"{path} to play out");
+        t.StepUntil(() => !effect.IsPlayingOrHasParticles(withChildren: true), maxFrames: 240, $"{path} to play out");
         effect.GameObject.SetActive(false);
         effect.GameObject.SetActive(true);
         effect.Play();
@@ -46,7 +46,7 @@ public sealed class EffectAssetTests
         Assert.True(smoke.IsEmitting);
         smoke.Stop();
         t.StepSeconds(1.5f);
-        Assert.False(smoke.IsAlive());
+        Assert.False(smoke.IsPlayingOrHasParticles());
     }
 
     [Fact]

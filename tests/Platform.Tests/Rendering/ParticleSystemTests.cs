@@ -96,11 +96,12 @@ public sealed class ParticleSystemTests
         Assert.False(ps.IsEmitting);
         t.StepSeconds(0.5f);
         Assert.Equal(20, ps.ParticleCount);
-        Assert.True(ps.IsAlive());
+        Assert.True(ps.IsPlayingOrHasParticles());
 
         ps.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
         Assert.Equal(0, ps.ParticleCount);
-        Assert.False(ps.IsAlive());
+        Assert.False(ps.IsPlayingOrHasParticles());
+        Assert.True(ps.IsAlive()); // idle, not destroyed
     }
 
     [Fact]
@@ -174,7 +175,7 @@ public sealed class ParticleSystemTests
         Assert.Equal(4, child.ParticleCount);
 
         root.Stop(withChildren: true, ParticleStopBehavior.StopEmittingAndClear);
-        Assert.False(root.IsAlive(withChildren: true));
+        Assert.False(root.IsPlayingOrHasParticles(withChildren: true));
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Platform.Animation;
 /// <summary>Delivers animation events to the methods of the same name on an animator's object, with the lookups cached.</summary>
 /// <remarks>
 /// A receiver is an instance method, public or not, of a behaviour on the animator's own object (enabled or not, not
-/// the animator itself), declared on its type or a base type of the game's. When a type has several methods of that
+/// the animator itself), declared on its type or a base type of the game's; when the animator names an
+/// <see cref="Animator.eventReceiver"/>, only that behaviour's. When a type has several methods of that
 /// name, one with a single parameter wins over one without, in the order AnimationEvent, int, float, string; other
 /// signatures are not receivers. Each (type, name) pair is looked up once per host and called through a compiled
 /// delegate, so delivery allocates nothing.
@@ -22,26 +23,41 @@ internal sealed class AnimationEventDispatcher
     /// <summary>Calls every receiver of <paramref name="e"/>; false when the object has none.</summary>
     public bool Dispatch(Animator animator, AnimationEvent e)
     {
+        if (animator.eventReceiver is { } only)
+            return !only.IsDestroyed && Deliver(only, e);
         var components = animator.GameObject.Components;
         bool handled = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b is Animator || b.IsDestroyed)
-                continue;
-            var call = Receiver(b.GetType(), e.FunctionName);
-            if (call == null)
-                continue;
-            handled = true;
-            try
-            {
-                call(b, e);
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Animation event '{e.FunctionName}' failed in {b.GetType().Name} on '{b.Path}': {ex}");
-            }
+            if (components[i] is Behaviour b && b is not Animator && !b.IsDestroyed)
+                handled |= Deliver(b, e);
         }
         return handled;
+    }
+
+    /// <summary>What <see cref="Dispatch"/> would call for an event of <paramref name="functionName"/>.</summary>
+    public static IReadOnlyList<Behaviour> ReceiversOf(Animator animator, string functionName)
+    {
+        IEnumerable<Behaviour> candidates = animator.eventReceiver is { } only
+            ? [only]
+            : animator.GameObject.Components.OfType<Behaviour>().Where(b => b is not Animator);
+        return [.. candidates.Where(b => !b.IsDestroyed && Find(b.GetType(), functionName) != null)];
+    }
+
+    private bool Deliver(Behaviour b, AnimationEvent e)
+    {
+        var call = Receiver(b.GetType(), e.FunctionName);
+        if (call == null)
+            return false;
+        try
+        {
+            call(b, e);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Animation event '{e.FunctionName}' failed in {b.GetType().Name} on '{b.Path}': {ex}");
+        }
+        return true;
     }
 
     private Action<Behaviour, AnimationEvent>? Receiver(Type type, string name)

@@ -16,8 +16,9 @@ namespace Platform.Animation;
 /// Events: each fires every time playback passes its time, so once per loop of a looping clip, as many times as a
 /// long frame loops (up to 64), and once for a clip that does not loop, even one shorter than the frame. The state
 /// being left in a cross-fade fires nothing. An event calls the method of its name on every behaviour of this object
-/// (enabled or not; public or not; with no parameter or one int, float, string or <see cref="AnimationEvent"/>);
-/// when no behaviour has one, a warning is logged once per state and method.
+/// (enabled or not; public or not; with no parameter or one int, float, string or <see cref="AnimationEvent"/>), or on
+/// <see cref="eventReceiver"/> alone when it is set; when no behaviour has one, a warning is logged once per state and
+/// method.
 /// </para>
 /// </remarks>
 public sealed partial class Animator : Behaviour
@@ -30,6 +31,12 @@ public sealed partial class Animator : Behaviour
 
     /// <summary>Playback speed of every layer: 1 normal, 2 twice as fast, 0 holds. Negative or not a number counts as 0.</summary>
     public float speed = 1f;
+
+    /// <summary>
+    /// When set, the one behaviour that receives this animator's events, instead of every behaviour on its object:
+    /// a relay that shares its object with behaviours whose method names happen to match the events.
+    /// </summary>
+    public Behaviour? eventReceiver;
 
     private AnimatorController? _bound;
     private LayerPlayback[] _layers = [];
@@ -130,6 +137,11 @@ public sealed partial class Animator : Behaviour
 
     /// <summary>The first clip of the controller named <paramref name="clipName"/> (ordinal), or none.</summary>
     public AnimationClip? GetClip(string clipName) => Controller?.GetClip(clipName);
+
+    /// <summary>The behaviours that an event calling <paramref name="functionName"/> reaches now, in call order.</summary>
+    /// <remarks>For checking animation data against the components that play it; not meant for every frame.</remarks>
+    public IReadOnlyList<Behaviour> GetEventReceivers(string functionName) =>
+        AnimationEventDispatcher.ReceiversOf(this, functionName);
 
     public string GetLayerName(int layer) => Layer(layer)?.Layer.Name ?? "";
 

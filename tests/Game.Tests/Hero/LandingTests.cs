@@ -110,4 +110,22 @@ public class LandingTests
         rig.StepUntil(() => roar.IsCompleted, what: "the roar");
         Assert.Equal(rig.Hero.GetAnimationStateInPlace(AnimationType.Idle), rig.Hero.CurrentAnimationState);
     }
+    [Theory]
+    [InlineData(PlaceType.Ground, "Ground Roar Front")]
+    [InlineData(PlaceType.Wall, "Wall Roar")]
+    [InlineData(PlaceType.Ceil, "Ceil Roar")]
+    public void OnTheRealClipsARoarPlaysOnceAndItsEventOnlyAddsTheSecondSound(PlaceType place, string state)
+    {
+        using var rig = new HeroRig(setUp: h => h.RandomDraw = () => 0f, realClips: true);
+        rig.Hero.placeType = place;
+
+        var roar = rig.Hero.Roar();
+        rig.StepUntil(() => roar.IsCompleted, what: "the roar");
+        rig.StepSeconds(1f);
+
+        // One at the roar's start, one from the clip's "Roar" event through the relay; never a second roar.
+        Assert.Equal(["HeroSfx/Roar", "HeroSfx/Roar"], rig.Heard());
+        Assert.Single(rig.States, s => s == state);
+        Assert.Equal(rig.Hero.GetAnimationStateInPlace(AnimationType.Idle), rig.Hero.CurrentAnimationState);
+    }
 }

@@ -128,6 +128,22 @@ public class AnimationEventTests
     }
 
     [Fact]
+    public void ANamedReceiverIsTheOnlyOneAnEventReachesAndItListsAsSuch()
+    {
+        using var rig = new AnimatorRig();
+        var relay = rig.Hero.AddComponent<EventProbe>();
+        Assert.Equal([rig.Probe, relay], rig.Animator.GetEventReceivers("Tick"));
+
+        rig.Animator.eventReceiver = relay;
+        rig.Step(20);
+
+        Assert.Empty(rig.Calls);
+        Assert.Equal(["Tick:1"], relay.Calls);
+        Assert.Equal([relay], rig.Animator.GetEventReceivers("Tick"));
+        Assert.Empty(rig.Animator.GetEventReceivers("NobodyListens"));
+    }
+
+    [Fact]
     public void AnEventNoComponentTakesWarnsOncePerStateAndFunction()
     {
         using var rig = new AnimatorRig();

@@ -14,13 +14,27 @@ public static class DesktopProcess
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
 
     /// <summary>Why no window can be opened here; null when one can (a display, or xvfb-run to make one).</summary>
-    public static string? WhyNoWindow()
+    public static string? WhyNoWindow() => _whyNoWindow.Value;
+
+    private static readonly Lazy<string?> _whyNoWindow = new(FindWhyNoWindow);
+
+    private static string? FindWhyNoWindow()
     {
         if (!OperatingSystem.IsLinux())
             return "the window tests run on Linux only";
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbRun != null)
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return null;
-        return "no display: DISPLAY is not set and xvfb-run is not installed";
+        if (XvfbRun is not { } xvfb)
+            return "no display: DISPLAY is not set and xvfb-run is not installed";
+        // An installed xvfb-run whose server cannot start gives no display either.
+        using var probe = Process.Start(new ProcessStartInfo(xvfb, ["-a", "true"]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        string errors = probe.StandardError.ReadToEnd();
+        if (!probe.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            probe.Kill(entireProcessTree: true);
+            return "no display: xvfb-run did not bring up a virtual screen within 30 s";
+        }
+        return probe.ExitCode == 0 ? null : $"no display: xvfb-run could not start a virtual screen (exit {probe.ExitCode}: {errors.Trim()})";
     }
 
     private static string? XvfbRun =>

@@ -6,19 +6,11 @@ namespace Platform.Tests.Desktop;
 /// The real program in a real window (a virtual screen under xvfb-run when there is no display): the picture it
 /// saves shows the scene, the right way round.
 /// </summary>
-/// <remarks>Without a display or xvfb-run each test says it is skipped and why, and passes.</remarks>
+/// <remarks>Without a display or xvfb-run each test is reported skipped, with the reason.</remarks>
 [Collection(DesktopProcess.Collection)]
 public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("desktop-window-").FullName;
-
-    private bool Skipped()
-    {
-        var reason = DesktopProcess.WhyNoWindow();
-        if (reason != null)
-            output.WriteLine($"skipped: {reason}");
-        return reason != null;
-    }
 
     private PngImage Screenshot(params string[] args)
     {
@@ -31,11 +23,9 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         return PngImage.Load(png);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_demo_after_a_second_is_a_full_picture_of_the_window()
     {
-        if (Skipped())
-            return;
         var image = Screenshot("--scene", "Demo", "--frames", "60", "--fixed-step");
 
         Assert.Equal((540, 960), (image.Width, image.Height));
@@ -43,11 +33,9 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(image.DistinctColours() > 50, $"only {image.DistinctColours()} colours");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_game_boots_behind_a_filling_bar()
     {
-        if (Skipped())
-            return;
         // A first run: the bar fills over seven seconds, so after one it is a seventh full.
         var image = Screenshot("--frames", "60", "--fixed-step");
 
@@ -55,11 +43,9 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("track", Shade(image[400, 750]));
     }
 
-    [Fact]
+    [WindowFact]
     public void After_the_boot_the_first_level_stands_on_screen()
     {
-        if (Skipped())
-            return;
         // Seven seconds of bar and three of waiting for an ad service that is not there, then the level.
         var image = Screenshot("--frames", "720", "--fixed-step", "--level", "1");
 
@@ -76,11 +62,9 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         _ => $"#{p.R:X2}{p.G:X2}{p.B:X2}",
     };
 
-    [Fact]
+    [WindowFact]
     public void Plus_x_draws_right_plus_y_up_and_minus_z_in_front()
     {
-        if (Skipped())
-            return;
         // 300 x 400 with an orthographic size of 5: 3.75 units either side, 40 pixels a unit.
         var image = Screenshot("--scene", "Axes", "--width", "300", "--height", "400");
 

@@ -13,15 +13,9 @@ public sealed class GalleryWindowTests(ITestOutputHelper output) : IDisposable
     // 540 x 960 with an orthographic size of 9: 53.3 pixels a unit, the origin at (270, 480).
     private static (int X, int Y) Pixel(float x, float y) => ((int)MathF.Round(270f + x * 960f / 18f), (int)MathF.Round(480f - y * 960f / 18f));
 
-    [Fact]
+    [WindowFact]
     public void The_outline_shows_around_the_figure_and_the_laser_glows_round_a_white_core()
     {
-        var reason = DesktopProcess.WhyNoWindow();
-        if (reason != null)
-        {
-            output.WriteLine($"skipped: {reason}");
-            return;
-        }
         string png = Path.Combine(_folder, "gallery.png");
         // Before the first shock wave, so nothing is bent.
         var run = DesktopProcess.Run(window: true, "--scene", "EffectsGallery", "--frames", "40", "--fixed-step", "--screenshot", png,

@@ -3,13 +3,12 @@ using Platform.Scene;
 using Platform.Tests.Desktop;
 using Platform.Tests.Support;
 using Platform.UI;
-using Xunit.Abstractions;
 
 namespace Platform.Tests.UI;
 
 /// <summary>The user-interface gallery scene, headless and in a real window.</summary>
 [Collection(DesktopProcess.Collection)]
-public sealed class UiGallerySceneTests(ITestOutputHelper output) : IDisposable
+public sealed class UiGallerySceneTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("ui-gallery-").FullName;
 
@@ -53,15 +52,9 @@ public sealed class UiGallerySceneTests(ITestOutputHelper output) : IDisposable
         Assert.True(t.Screen.LastFrame!.Ui.Items.Count > 40);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheGalleryInAWindowShowsThePanelOverTheBackground()
     {
-        var reason = DesktopProcess.WhyNoWindow();
-        if (reason != null)
-        {
-            output.WriteLine($"skipped: {reason}");
-            return;
-        }
         string png = Path.Combine(_folder, "gallery.png");
         var run = DesktopProcess.Run(window: true, "--scene", "UiGallery", "--frames", "10", "--fixed-step", "--screenshot", png, "--data-dir", _folder);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");

@@ -10,6 +10,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tweens;
 using Utils;
+using Platform.Assets;
 
 namespace Characters;
 
@@ -92,11 +93,15 @@ public partial class Hero : Character
     public Transform[] stabStartPoint = [];
     public AudioClip[] stabbingSfx = [];
 
+    [Required]
     public SharedVariable<int>? game_CurrentSkinId;
+    [Required]
     public SharedVariable<float>? stat_Hp;
+    [Required]
     public SharedVariable<float>? stat_CurrentHp;
 
     /// <summary>Move speed in world units per second.</summary>
+    [Required]
     public SharedVariable<float>? stat_Speed;
 
     public EventChannel? event_HeroTakeDamage;

@@ -6,6 +6,7 @@ using Platform.Scene;
 using Platform.Tasks;
 using Platform.Tweens;
 using Utils;
+using Platform.Assets;
 
 namespace Managers;
 
@@ -21,10 +22,12 @@ public class CameraManager : Behaviour
 
     private static readonly HostLocal<CameraManager> _instance = new();
 
+    [Required]
     public VirtualCamera? mainCamera;
     public VirtualCamera? lastKillCamera;
     public VirtualCamera? allyCamera;
     public VirtualCamera? skillCamera;
+    [Required]
     public CameraConfiner2D? mainCamConfiner;
     public CameraConfiner2D? allyCamConfiner;
 

@@ -7,6 +7,7 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tasks;
+using Platform.Assets;
 
 namespace Managers;
 
@@ -21,8 +22,11 @@ public class CharacterManager : Behaviour
 
     private static readonly HostLocal<CharacterManager> _instance = new();
 
+    [Required]
     public HeroSkin[] commonHeroSkins = [];
+    [Required]
     public HeroSkin[] rareHeroSkins = [];
+    [Required]
     public HeroSkin[] epicHeroSkins = [];
 
     /// <summary>The looks from which each chicken takes one.</summary>
@@ -31,13 +35,20 @@ public class CharacterManager : Behaviour
     public Lurrowman? lurrowman;
 
     /// <summary>The hero copied into the level on a revive.</summary>
+    [Required]
     public Hero? heroTemplate;
 
+    [Required]
     public SharedIntList? game_UnlockSkinIds;
+    [Required]
     public SharedVariable<float>? stat_Hp;
+    [Required]
     public SharedVariable<float>? stat_CurrentHp;
+    [Required]
     public SharedVariable<float>? stat_Speed;
+    [Required]
     public EventChannel? event_SaveData;
+    [Required]
     public EventChannel<int>? event_KillEnemy;
 
     /// <summary>Enemies of the current level that have died.</summary>

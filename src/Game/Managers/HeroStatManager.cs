@@ -1,5 +1,6 @@
 using Characters;
 using Orlix;
+using Platform.Assets;
 
 namespace Managers;
 
@@ -10,14 +11,23 @@ namespace Managers;
 /// </remarks>
 public class HeroStatManager : SingletonBehaviour<HeroStatManager>
 {
+    [Required]
     public HeroStatCondition[] heroStatConditions = [];
+    [Required]
     public SharedVariable<int>? stat_HeroLevel;
+    [Required]
     public SharedVariable<int>? stat_HpProgressPoint;
+    [Required]
     public SharedVariable<int>? stat_SpeedProgressPoint;
+    [Required]
     public SharedVariable<float>? stat_Hp;
+    [Required]
     public SharedVariable<float>? stat_CurrentHp;
+    [Required]
     public SharedVariable<float>? stat_Speed;
+    [Required]
     public SharedVariable<int>? game_Coins;
+    [Required]
     public EventChannel? event_SaveData;
     public EventChannel? event_CoinsChange;
     public EventChannel? event_StatProgressPointChange;

@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Scene;
 using Platform.Tasks;
 using Platform.UI;
+using Platform.Assets;
 
 namespace Managers;
 
@@ -29,12 +30,16 @@ public class LoadingManager : SingletonBehaviour<LoadingManager>
     private const float LoadingTextStep = 0.2f;
     private static readonly string[] _loadingTexts = ["LOADING", "LOADING.", "LOADING..", "LOADING...", "LOADING..", "LOADING."];
 
+    [Required]
     public GameObject? panel;
     public Image? loadingContainer;
+    [Required]
     public Image? loadingBar;
     public Text? loadingText;
     public SharedVariable<bool>? game_RemoveAds;
+    [Required]
     public SharedVariable<bool>? var_RunFromLoading;
+    [Required]
     public SharedVariable<bool>? var_IsFirstSession;
     public EventChannel? event_ShowAppOpenAds;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Scene;
+using Platform.Assets;
 
 namespace Managers;
 
@@ -46,6 +47,7 @@ public class VfxManager : Behaviour
         (EffectType.TeleportBall, 1),
     ];
 
+    [Required]
     public VfxData? vfxData;
 
     public float shockWaveSpeed = 1.5f;

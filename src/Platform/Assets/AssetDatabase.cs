@@ -25,6 +25,7 @@ public sealed class AssetDatabase
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonDocument> _documents = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Dictionary<string, FieldInfo>> _fields = [];
+    private readonly Dictionary<Type, FieldInfo[]> _requiredFields = [];
     private readonly List<string> _loading = [];
     private SceneLoader? _scenes;
 
@@ -231,5 +232,16 @@ public sealed class AssetDatabase
             _fields[type] = map;
         }
         return map;
+    }
+
+    /// <summary>The object-data fields of a type marked <see cref="RequiredAttribute"/>.</summary>
+    internal FieldInfo[] RequiredFieldsOf(Type type)
+    {
+        if (!_requiredFields.TryGetValue(type, out var required))
+        {
+            required = [.. FieldsOf(type).Values.Where(f => f.IsDefined(typeof(RequiredAttribute), inherit: true))];
+            _requiredFields[type] = required;
+        }
+        return required;
     }
 }

@@ -22,11 +22,24 @@ internal sealed partial class AssetReader
     private readonly Dictionary<string, EngineObject> _ids = new(StringComparer.Ordinal);
     private readonly List<Action> _fieldPass = [];
 
+    /// <summary>Where each component read for this file was written, nested instances' included: for required fields.</summary>
+    private readonly List<(Component Component, string File, string Path, (string File, string Path)[] Via)> _written;
+
+    /// <summary>The instances that led to this file, nearest first; empty for the file being loaded.</summary>
+    private readonly (string File, string Path)[] _via;
+
     public AssetReader(AssetDatabase db, string assetPath)
+        : this(db, assetPath, [], [])
+    {
+    }
+
+    private AssetReader(AssetDatabase db, string assetPath, List<(Component, string, string, (string, string)[])> written, (string, string)[] via)
     {
         _db = db;
         _assetPath = assetPath;
         _file = AssetDatabase.FileOf(assetPath);
+        _written = written;
+        _via = via;
     }
 
     public GameObject ReadPrefab(JsonElement root)
@@ -37,6 +50,7 @@ internal sealed partial class AssetReader
         if (root.TryGetProperty("prefab", out _) && !root.TryGetProperty("name", out _))
             go.Name = name;
         RunFieldPass();
+        CheckRequiredFields();
         return go;
     }
 
@@ -50,6 +64,7 @@ internal sealed partial class AssetReader
                 roots.Add(ReadObject(item, itemPath, "GameObject"));
         }
         RunFieldPass();
+        CheckRequiredFields();
         return roots;
     }
 
@@ -67,6 +82,38 @@ internal sealed partial class AssetReader
             step();
         _fieldPass.Clear();
     }
+
+    /// <summary>Fails on the first required field left unset, once the whole file (instances and overrides) is read.</summary>
+    private void CheckRequiredFields()
+    {
+        if (_via.Length > 0)
+            return;
+        foreach (var (component, file, path, via) in _written)
+        {
+            foreach (var field in _db.RequiredFieldsOf(component.GetType()))
+            {
+                if (IsSet(field.GetValue(component)))
+                    continue;
+                var error = new AssetFormatException(file, $"{path}.{field.Name}",
+                    $"{component.GetType().Name} on '{component.GameObject.Path}' needs '{field.Name}' set ({Describe(field.FieldType)})");
+                foreach (var (viaFile, viaPath) in via)
+                    error.AddVia(viaFile, viaPath);
+                throw error;
+            }
+        }
+    }
+
+    private static bool IsSet(object? value) => value switch
+    {
+        null => false,
+        EngineObject engineObject => !engineObject.IsDestroyed,
+        string text => text.Length > 0,
+        System.Collections.IList list => list.Count > 0 && !list.Cast<object?>().Any(item => item == null),
+        _ => true,
+    };
+
+    private static string Describe(Type type) =>
+        typeof(System.Collections.IList).IsAssignableFrom(type) ? "a list with at least one entry and no empty ones" : AssetDatabase.Article(type.Name.TrimEnd('`', '1'));
 
     // ---- objects ------------------------------------------------------------------------------------------------
 
@@ -100,7 +147,7 @@ internal sealed partial class AssetReader
         _db.Enter(prefabPath, _file, path + ".prefab");
         try
         {
-            instance = new AssetReader(_db, prefabPath).ReadPrefab(_db.Document(prefabPath));
+            instance = new AssetReader(_db, prefabPath, _written, [(_file, path), .. _via]).ReadPrefab(_db.Document(prefabPath));
         }
         catch (AssetFormatException e) when (e.File != _file || e.JsonPath != path + ".prefab")
         {
@@ -175,6 +222,7 @@ internal sealed partial class AssetReader
             }
             go.AttachComponent(component);
             Register(item, itemPath, component);
+            _written.Add((component, _file, itemPath, _via));
             _fieldPass.Add(() => ReadFields(component, type, item, itemPath, FieldsNode.Component));
         }
     }

@@ -83,6 +83,14 @@ public class AssetErrorTests
         Prefab("override of a missing component", """{ "children": [{ "prefab": "Prefabs/Inner", "overrides": { "FixtureProbe": {} } }] }""",
             "$.children[0].overrides.FixtureProbe", "'Inner' in the instance of 'Prefabs/Inner' has no FixtureProbe; it has Transform, FixtureSpinner",
             ("Prefabs/Inner", """{ "components": [{ "$type": "FixtureSpinner" }] }""")),
+        Prefab("required reference left unset", """{ "$id": "a", "components": [{ "$type": "FixtureNeedy", "points": [{ "ref": "a" }] }] }""",
+            "$.components[0].channel", "FixtureNeedy on 'Bad' needs 'channel' set (a FixtureVariable)"),
+        Prefab("required list left empty", """{ "children": [{ "name": "Arm", "components": [{ "$type": "FixtureNeedy", "channel": { "asset": "SO/Counter" } }] }] }""",
+            "$.children[0].components[0].points", "FixtureNeedy on 'Bad/Arm' needs 'points' set (a list with at least one entry and no empty ones)",
+            ("SO/Counter", """{ "value": 1 }""")),
+        new("required field left unset inside an instance", "Prefabs/Bad", "Prefabs/Inner.json", "$.components[0].channel", "needs 'channel' set",
+            ("Prefabs/Bad", """{ "children": [{ "prefab": "Prefabs/Inner" }] }"""),
+            ("Prefabs/Inner", """{ "$id": "i", "components": [{ "$type": "FixtureNeedy", "points": [{ "ref": "i" }] }] }""")),
         new("misspelt field of a data asset", "Data/Table", "Data/Table.json", "$.rows[1].hq", "unknown field 'hq' on FixtureStats; known: hp, speed, tags",
             ("Data/Table", """{ "rows": [{ "hp": 1 }, { "hq": 2 }] }""")) { Type = typeof(FixtureTable) },
         Prefab("one asset used as two kinds", """{ "components": [{ "$type": "FixtureProbe", "variable": { "asset": "SO/Counter" }, "prefab": { "asset": "SO/Counter" } }] }""",
@@ -102,6 +110,33 @@ public class AssetErrorTests
         Assert.Equal(bad.JsonPath, e.JsonPath);
         Assert.Contains(bad.Problem, e.Message);
         Assert.StartsWith($"{bad.File}: {bad.JsonPath}: ", e.Message);
+    }
+
+    [Fact]
+    public void ARequiredFieldUnsetInsideAnInstanceNamesTheInstancesPlaceToo()
+    {
+        using var folder = AssetFixtures.Folder(
+            ("Prefabs/Level", """{ "children": [{}, { "prefab": "Prefabs/Inner" }] }"""),
+            ("Prefabs/Inner", """{ "$id": "i", "components": [{ "$type": "FixtureNeedy", "points": [{ "ref": "i" }] }] }"""));
+        using var t = new TestHost(assetRoot: folder.Path);
+
+        var e = Assert.Throws<AssetFormatException>(() => t.Host.Assets.Load<GameObject>("Prefabs/Level"));
+
+        Assert.Equal(["Prefabs/Level.json at $.children[1]"], e.Via);
+    }
+
+    [Fact]
+    public void ARequiredFieldThatTheInstancesFileSetsLoads()
+    {
+        using var folder = AssetFixtures.Folder(
+            ("Prefabs/Level", """{ "children": [{ "prefab": "Prefabs/Inner", "overrides": { "FixtureNeedy": { "channel": { "asset": "SO/Counter" } } } }] }"""),
+            ("Prefabs/Inner", """{ "$id": "i", "components": [{ "$type": "FixtureNeedy", "points": [{ "ref": "i" }] }] }"""),
+            ("SO/Counter", """{ "value": 1 }"""));
+        using var t = new TestHost(assetRoot: folder.Path);
+
+        var level = t.Host.Assets.Load<GameObject>("Prefabs/Level")!;
+
+        Assert.NotNull(level.GetComponentInChildren<FixtureNeedy>(true)!.channel);
     }
 
     [Fact]

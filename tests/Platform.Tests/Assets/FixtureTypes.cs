@@ -1,3 +1,4 @@
+using Platform.Assets;
 using System.Numerics;
 using Platform.Scene;
 
@@ -60,6 +61,18 @@ public sealed class FixtureSpinner : Behaviour
 {
     public float speed;
     public Vector3 axis = Vector3.UnitY;
+}
+
+/// <summary>A behaviour that cannot work without its channel and at least one point.</summary>
+public sealed class FixtureNeedy : Behaviour
+{
+    [Required]
+    public FixtureVariable? channel;
+
+    [Required]
+    public Transform[] points = [];
+
+    public FixtureVariable? optional;
 }
 
 /// <summary>A plain component (not a behaviour).</summary>

@@ -1,4 +1,5 @@
 using Platform.Scene;
+using Platform.Assets;
 
 namespace Orlix;
 
@@ -7,6 +8,7 @@ namespace Orlix;
 public class GameEventListener : Behaviour
 {
     /// <summary>The channel asset listened to.</summary>
+    [Required]
     public EventChannel? gameEvent;
 
     /// <summary>What a raise calls.</summary>

@@ -1,4 +1,5 @@
 using Platform.Scene;
+using Platform.Assets;
 
 namespace Orlix;
 
@@ -7,6 +8,7 @@ namespace Orlix;
 public abstract class GameEventListener<T, TResponse> : Behaviour where TResponse : ResponseEvent<T>, new()
 {
     /// <summary>The channel asset listened to.</summary>
+    [Required]
     public EventChannel<T>? gameEvent;
 
     /// <summary>What a raise calls, with the raised value.</summary>

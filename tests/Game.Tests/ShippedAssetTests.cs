@@ -1,0 +1,70 @@
+using Characters;
+using Characters.Enemies;
+using Managers;
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Rendering;
+using Platform.Scene;
+using Platform.Tests.Support;
+using Platform.UI;
+using Assets = Platform.Assets.Assets;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Every file under assets/ loads the way the game loads it, with its required references set (a load that leaves
+/// one unset fails), and every level holds what play needs.
+/// </summary>
+public class ShippedAssetTests
+{
+    public static TheoryData<string> AssetPaths()
+    {
+        string root = TestHost.AssetsFolder;
+        var paths = new TheoryData<string>();
+        foreach (string file in Directory.GetFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            paths.Add(Path.ChangeExtension(Path.GetRelativePath(root, file), null).Replace('\\', '/'));
+        return paths;
+    }
+
+    [Theory]
+    [MemberData(nameof(AssetPaths))]
+    public void EveryAssetLoads(string path)
+    {
+        using var test = new TestHost();
+        string folder = path[..path.IndexOf('/')];
+        object? loaded = folder switch
+        {
+            "Prefabs" or "Levels" => Assets.Load<GameObject>(path),
+            "Scenes" => SceneManager.LoadScene(path["Scenes/".Length..]),
+            "Animations" => AnimatorController.Load(path),
+            "Sounds" => SoundLibrary.LoadClip(Path.Combine(TestHost.AssetsFolder, path + ".json")),
+            "Materials" => Assets.Load<Material>(path),
+            "Sprites" => Assets.Load<Sprite>(path),
+            "Data" when path.StartsWith("Data/HeroSkins/", StringComparison.Ordinal) => Assets.Load<HeroSkin>(path),
+            "Data" when path.StartsWith("Data/HeroStatConditions/", StringComparison.Ordinal) => Assets.Load<HeroStatCondition>(path),
+            "SO" => Assets.Load<object>(path),
+            _ => throw new Xunit.Sdk.XunitException($"{path}: no known way to load a file in assets/{folder}; teach this test"),
+        };
+
+        Assert.NotNull(loaded);
+    }
+
+    public static TheoryData<int> LevelIds() => [.. Enumerable.Range(1, Constants.TotalLevels)];
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void EveryLevelHoldsItsHeroAndEnemiesUnderItsDynamicObjects(int id)
+    {
+        using var test = new TestHost();
+        // As the level manager does: the parts are collected when the copy is created.
+        var copy = EngineObject.Instantiate(Assets.Load<GameObject>($"Levels/Level{id}")!);
+
+        var level = copy.GetComponent<Level>();
+        Assert.NotNull(level);
+        Assert.NotNull(level.dynamicObjects);
+        Assert.NotNull(level.confiner);
+        var characters = level.dynamicObjects.GetComponentsInChildren<Character>(true);
+        Assert.Single(characters.OfType<global::Characters.Hero>());
+        Assert.NotEmpty(characters.OfType<Enemy>());
+    }
+}

@@ -1,0 +1,94 @@
+using Platform.Storage;
+
+namespace Platform.Tests.Storage;
+
+/// <summary>Real faults for a store's files: writes cut part-way, reads that fail, folders nobody can write.</summary>
+public static class StoreFaults
+{
+    /// <summary>Every later write of <paramref name="store"/> fails after <paramref name="bytes"/> bytes, as a full disk does.</summary>
+    public static void CutWritesAfter(ObjectStore store, int bytes) => store.WriteThrough = s => new CutStream(s, bytes);
+
+    /// <summary>Every later read of <paramref name="store"/> fails part-way with an I/O error.</summary>
+    public static void FailReads(ObjectStore store) => store.ReadThrough = s => new CutStream(s, 8);
+
+    /// <summary>The store reads and writes its files as usual again.</summary>
+    public static void Clear(ObjectStore store)
+    {
+        store.WriteThrough = null;
+        store.ReadThrough = null;
+    }
+
+    /// <summary>
+    /// A data folder under <paramref name="parent"/> that cannot be written, and the reason a store gives for it: a
+    /// read-only folder where permissions hold, else (root ignores them) a folder under a regular file, which cannot
+    /// be made at all.
+    /// </summary>
+    public static (string Path, string Reason) UnwritableFolder(TempFolder parent)
+    {
+        string folder = System.IO.Path.Combine(parent.Path, "read-only");
+        Directory.CreateDirectory(folder);
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
+        try
+        {
+            File.WriteAllText(System.IO.Path.Combine(folder, "probe"), "");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return (folder, "the data folder is read-only");
+        }
+        File.Delete(System.IO.Path.Combine(folder, "probe"));
+        string file = parent.Write("not-a-folder", "a regular file");
+        return (System.IO.Path.Combine(file, "data"), "the data folder can't be created");
+    }
+
+    /// <summary>Passes bytes through until its allowance is spent, then throws as a full disk does.</summary>
+    private sealed class CutStream(Stream inner, int allowance) : Stream
+    {
+        private const int NoSpaceLeft = 28;
+
+        private int _left = allowance;
+
+        public override bool CanRead => inner.CanRead;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => inner.CanWrite;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            int pass = Math.Min(_left, buffer.Length);
+            inner.Write(buffer[..pass]);
+            _left -= pass;
+            if (pass < buffer.Length)
+                throw new IOException("No space left on device", NoSpaceLeft);
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (_left == 0)
+                throw new IOException("Input/output error");
+            int read = inner.Read(buffer[..Math.Min(_left, buffer.Length)]);
+            _left -= read;
+            return read;
+        }
+
+        public override void Flush() => inner.Flush();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+}

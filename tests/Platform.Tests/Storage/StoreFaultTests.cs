@@ -12,7 +12,7 @@ public class StoreFaultTests
     {
         { "the record's path is a folder", t => (t.Path, "a folder named gameData.json is in the way") },
         { "the temporary file's path is a folder", t => (t.Path, "a folder named gameData.json.tmp is in the way") },
-        { "a folder nobody can write", StoreFaults.UnwritableFolder },
+        { "a folder nobody can write", t => StoreFaults.UnwritableFolder(t) is var u ? (u.Path, u.Reason) : default },
     };
 
     [Theory]

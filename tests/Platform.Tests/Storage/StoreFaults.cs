@@ -19,27 +19,34 @@ public static class StoreFaults
     }
 
     /// <summary>
-    /// A data folder under <paramref name="parent"/> that cannot be written, and the reason a store gives for it: a
-    /// read-only folder where permissions hold, else (root ignores them) a folder under a regular file, which cannot
-    /// be made at all.
+    /// A data folder under <paramref name="parent"/> that cannot be written, the reason a store gives for it, and how
+    /// to clear the fault: a read-only folder where permissions hold, else (root ignores them) a folder under a
+    /// regular file, which cannot be made at all.
     /// </summary>
-    public static (string Path, string Reason) UnwritableFolder(TempFolder parent)
+    public static Unwritable UnwritableFolder(TempFolder parent)
     {
         string folder = System.IO.Path.Combine(parent.Path, "read-only");
         Directory.CreateDirectory(folder);
         if (!OperatingSystem.IsWindows())
+        {
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
-        try
-        {
-            File.WriteAllText(System.IO.Path.Combine(folder, "probe"), "");
+            try
+            {
+                File.WriteAllText(System.IO.Path.Combine(folder, "probe"), "");
+                File.Delete(System.IO.Path.Combine(folder, "probe"));
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return new(folder, "the data folder is read-only",
+                    () =>
+                    {
+                        if (!OperatingSystem.IsWindows())
+                            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                    });
+            }
         }
-        catch (UnauthorizedAccessException)
-        {
-            return (folder, "the data folder is read-only");
-        }
-        File.Delete(System.IO.Path.Combine(folder, "probe"));
         string file = parent.Write("not-a-folder", "a regular file");
-        return (System.IO.Path.Combine(file, "data"), "the data folder can't be created");
+        return new(System.IO.Path.Combine(file, "data"), "the data folder can't be created", () => File.Delete(file));
     }
 
     /// <summary>Passes bytes through until its allowance is spent, then throws as a full disk does.</summary>
@@ -92,3 +99,6 @@ public static class StoreFaults
         public override void SetLength(long value) => throw new NotSupportedException();
     }
 }
+
+/// <summary>A data folder that cannot be written, why a store says it cannot, and how to clear the fault.</summary>
+public sealed record Unwritable(string Path, string Reason, Action Clear);

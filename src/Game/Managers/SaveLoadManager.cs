@@ -1,6 +1,7 @@
 using Characters;
 using Orlix;
 using Platform.Core;
+using Platform.Scene;
 using Platform.Storage;
 using Platform.UI;
 
@@ -42,7 +43,10 @@ public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
     /// <summary>The hero stat table, which bounds the saved hero level and points; the same as the stat manager's.</summary>
     public HeroStatCondition[] heroStatConditions = [];
 
-    /// <summary>Where the player reads that progress cannot be saved; hidden otherwise.</summary>
+    /// <summary>The notice that progress cannot be saved, shown and hidden whole.</summary>
+    public GameObject? saveNotice;
+
+    /// <summary>Where the player reads why progress cannot be saved, inside <see cref="saveNotice"/>.</summary>
     public Text? saveErrorText;
 
     private GameData? _gameData;
@@ -183,10 +187,10 @@ public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
         if (saveErrorText == null)
             return;
         saveErrorText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, SaveFailedFormat, reason);
-        saveErrorText.GameObject.SetActive(true);
+        (saveNotice ?? saveErrorText.GameObject).SetActive(true);
     }
 
-    private void HideNotice() => saveErrorText?.GameObject.SetActive(false);
+    private void HideNotice() => (saveNotice ?? saveErrorText?.GameObject)?.SetActive(false);
 
     private static ObjectStore? OpenStore()
     {

@@ -46,9 +46,6 @@ public sealed class ObjectStore
     /// <summary>Wraps the stream each write goes through; tests put faults there.</summary>
     internal Func<Stream, Stream>? WriteThrough { get; set; }
 
-    /// <summary>Wraps the stream each read comes through; tests put faults there.</summary>
-    internal Func<Stream, Stream>? ReadThrough { get; set; }
-
     /// <summary>The file that holds <paramref name="key"/>.</summary>
     /// <exception cref="ArgumentException">The key has characters other than ASCII letters, digits, '-' and '_'.</exception>
     public string PathOf(string key)
@@ -62,7 +59,7 @@ public sealed class ObjectStore
     public bool Exists(string key)
     {
         string path = PathOf(key);
-        var bytes = StoreFile.Read(path, ReadThrough);
+        var bytes = StoreFile.Read(path);
         if (bytes == null)
             return false;
         try
@@ -82,7 +79,7 @@ public sealed class ObjectStore
     public T? Load<T>(string key)
     {
         string path = PathOf(key);
-        var bytes = StoreFile.Read(path, ReadThrough);
+        var bytes = StoreFile.Read(path);
         if (bytes == null)
             return default;
         try

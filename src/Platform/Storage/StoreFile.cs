@@ -48,19 +48,14 @@ internal static class StoreFile
     }
 
     /// <summary>The file's bytes, or null when there is none (a folder in its place is none). A leftover temporary file is never read.</summary>
-    /// <param name="wrap">Stands between the file and the bytes read (tests put faults there).</param>
     /// <exception cref="StoreException">The file is there but could not be read.</exception>
-    public static byte[]? Read(string path, Func<Stream, Stream>? wrap = null)
+    public static byte[]? Read(string path)
     {
         if (!File.Exists(path))
             return null;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var stream = wrap?.Invoke(file) ?? file;
-            var bytes = new MemoryStream();
-            stream.CopyTo(bytes);
-            return bytes.ToArray();
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -78,6 +78,33 @@ public class SaveFaultTests
     }
 
     [Fact]
+    public void ARecordThatCannotBeReadAtStartPlaysFromDefaultsAndIsNeverWrittenOver()
+    {
+        using var data = new TempFolder();
+        string record = Path.Combine(data.Path, "gameData.json");
+        StoreFaults.UnreadableFileAt(record);
+        using var run = new GameRun(data: data);
+        var load = new ChannelLog("event_LoadData");
+
+        run.Boot();
+        GameRun.Bool("game_CloseTutorial").Value = true;
+        run.Play();
+
+        Assert.Equal(["event_LoadData"], load.Heard);
+        Assert.True(run.Game.startLevel, "the game did not reach play");
+        Assert.False(GameRun.Bool("var_IsFirstSession").Value);
+        Assert.Equal(100, GameRun.Int("game_Coins").Value);
+        Assert.Equal("Progress can't be saved: gameData.json can't be read", ShownNotice(run));
+
+        GameRun.So<EventChannel>("event_SaveData").Raise();
+        run.Test.Step();
+
+        Assert.Equal("/proc/self/mem", new FileInfo(record).LinkTarget);
+        Assert.Equal(["gameData.json"], data.Files());
+        Assert.NotNull(ShownNotice(run));
+    }
+
+    [Fact]
     public void TheNoticeIsDrawnOverTheMainScene()
     {
         using var parent = new TempFolder();

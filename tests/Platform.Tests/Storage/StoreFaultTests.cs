@@ -60,15 +60,12 @@ public class StoreFaultTests
         using var folder = new TempFolder();
         using var log = Log.Capture(quiet: true);
         var store = new ObjectStore(folder.Path);
-        store.Save("gameData", new Record(777));
-        string good = File.ReadAllText(store.PathOf("gameData"));
-
-        StoreFaults.FailReads(store);
+        StoreFaults.UnreadableFileAt(store.PathOf("gameData"));
 
         Assert.Equal("gameData.json can't be read", Assert.Throws<StoreException>(() => store.Exists("gameData")).Reason);
         Assert.Throws<StoreException>(() => store.Load<Record>("gameData"));
         Assert.Equal(["gameData.json"], folder.Files());
-        Assert.Equal(good, File.ReadAllText(store.PathOf("gameData")));
+        Assert.Equal("/proc/self/mem", new FileInfo(store.PathOf("gameData")).LinkTarget);
         Assert.Empty(log.Errors);
     }
 

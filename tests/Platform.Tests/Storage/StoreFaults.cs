@@ -2,21 +2,20 @@ using Platform.Storage;
 
 namespace Platform.Tests.Storage;
 
-/// <summary>Real faults for a store's files: writes cut part-way, reads that fail, folders nobody can write.</summary>
+/// <summary>Real faults for a store's files: writes cut part-way, files whose reads fail, folders nobody can write.</summary>
 public static class StoreFaults
 {
     /// <summary>Every later write of <paramref name="store"/> fails after <paramref name="bytes"/> bytes, as a full disk does.</summary>
     public static void CutWritesAfter(ObjectStore store, int bytes) => store.WriteThrough = s => new CutStream(s, bytes);
 
-    /// <summary>Every later read of <paramref name="store"/> fails part-way with an I/O error.</summary>
-    public static void FailReads(ObjectStore store) => store.ReadThrough = s => new CutStream(s, 8);
+    /// <summary>The store writes its files as usual again.</summary>
+    public static void Clear(ObjectStore store) => store.WriteThrough = null;
 
-    /// <summary>The store reads and writes its files as usual again.</summary>
-    public static void Clear(ObjectStore store)
-    {
-        store.WriteThrough = null;
-        store.ReadThrough = null;
-    }
+    /// <summary>
+    /// Puts at <paramref name="path"/> a file whose every read fails with an I/O error: a link to this process's
+    /// memory, whose first page is never mapped (Linux).
+    /// </summary>
+    public static void UnreadableFileAt(string path) => File.CreateSymbolicLink(path, "/proc/self/mem");
 
     /// <summary>
     /// A data folder under <paramref name="parent"/> that cannot be written, the reason a store gives for it, and how
@@ -49,14 +48,14 @@ public static class StoreFaults
         return new(System.IO.Path.Combine(file, "data"), "the data folder can't be created", () => File.Delete(file));
     }
 
-    /// <summary>Passes bytes through until its allowance is spent, then throws as a full disk does.</summary>
+    /// <summary>Passes written bytes through until its allowance is spent, then throws as a full disk does.</summary>
     private sealed class CutStream(Stream inner, int allowance) : Stream
     {
         private const int NoSpaceLeft = 28;
 
         private int _left = allowance;
 
-        public override bool CanRead => inner.CanRead;
+        public override bool CanRead => false;
 
         public override bool CanSeek => false;
 
@@ -81,16 +80,7 @@ public static class StoreFaults
                 throw new IOException("No space left on device", NoSpaceLeft);
         }
 
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-
-        public override int Read(Span<byte> buffer)
-        {
-            if (_left == 0)
-                throw new IOException("Input/output error");
-            int read = inner.Read(buffer[..Math.Min(_left, buffer.Length)]);
-            _left -= read;
-            return read;
-        }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 
         public override void Flush() => inner.Flush();
 

@@ -1,33 +1,25 @@
 using Managers;
 using Orlix;
 using Platform.Tests.Storage;
-using Platform.UI;
 
 namespace Game.Tests.Flow;
 
 /// <summary>A save store that fails for real: the game still boots and plays, says so on screen, and keeps the last good record.</summary>
 public class SaveFaultTests
 {
-    public static TheoryData<string> StartFaults => ["the record's path is a folder", "the data folder cannot be written"];
+    public static TheoryData<string, Func<TempFolder, Unwritable>> StartFaults => new()
+    {
+        { "the record's path is a folder", t => StoreFaults.FolderInTheWay(t, "gameData.json") },
+        { "the data folder cannot be written", StoreFaults.UnwritableFolder },
+    };
 
     [Theory]
     [MemberData(nameof(StartFaults))]
-    public void AStoreThatCannotBeWrittenAtStartStillBootsToPlayWithANoticeUntilASaveGoesThrough(string fault)
+    public void AStoreThatCannotBeWrittenAtStartStillBootsToPlayWithANoticeUntilASaveGoesThrough(string fault, Func<TempFolder, Unwritable> make)
     {
+        _ = fault;
         using var parent = new TempFolder();
-        string data;
-        string reason;
-        Action clear;
-        if (fault.Contains("folder is"))
-        {
-            data = parent.Path;
-            string inTheWay = Directory.CreateDirectory(Path.Combine(data, "gameData.json")).FullName;
-            (reason, clear) = ("a folder named gameData.json is in the way", () => Directory.Delete(inTheWay));
-        }
-        else
-        {
-            (data, reason, clear) = StoreFaults.UnwritableFolder(parent);
-        }
+        var (data, reason, clear) = make(parent);
         using var run = new GameRun(data: Folder(data));
         var load = new ChannelLog("event_LoadData");
 
@@ -38,7 +30,7 @@ public class SaveFaultTests
         Assert.Equal(["event_LoadData"], load.Heard);
         Assert.True(run.Game.startLevel, "the game did not reach play");
         Assert.Equal(100, GameRun.Int("game_Coins").Value);
-        Assert.Equal($"Progress can't be saved: {reason}", ShownNotice(run));
+        Assert.Equal($"Progress can't be saved: {reason}", ShownNotice());
         Assert.Contains(run.Test.Log.Lines, l => l.Message.StartsWith("SaveLoadManager: progress not saved", StringComparison.Ordinal));
 
         clear();
@@ -46,7 +38,7 @@ public class SaveFaultTests
         GameRun.So<EventChannel>("event_SaveData").Raise();
         run.Test.Step();
 
-        Assert.Null(ShownNotice(run));
+        Assert.Null(ShownNotice());
         Assert.Equal(260, new Platform.Storage.ObjectStore(data).Load<GameData>(SaveLoadManager.GameDataKey)!.Coins);
     }
 
@@ -63,7 +55,7 @@ public class SaveFaultTests
         GameRun.So<EventChannel>("event_SaveData").Raise();
         run.Test.Step();
 
-        Assert.Equal("Progress can't be saved: the disk is full", ShownNotice(run));
+        Assert.Equal("Progress can't be saved: the disk is full", ShownNotice());
         Assert.Equal(good, File.ReadAllText(run.Store.PathOf(SaveLoadManager.GameDataKey)));
         Assert.Equal(["gameData.json"], run.Data.Files());
         Assert.True(run.Game.startLevel);
@@ -73,7 +65,7 @@ public class SaveFaultTests
         GameRun.So<EventChannel>("event_SaveData").Raise();
         run.Test.Step();
 
-        Assert.Null(ShownNotice(run));
+        Assert.Null(ShownNotice());
         Assert.Equal(15, run.Saved!.Coins);
     }
 
@@ -94,14 +86,14 @@ public class SaveFaultTests
         Assert.True(run.Game.startLevel, "the game did not reach play");
         Assert.False(GameRun.Bool("var_IsFirstSession").Value);
         Assert.Equal(100, GameRun.Int("game_Coins").Value);
-        Assert.Equal("Progress can't be saved: gameData.json can't be read", ShownNotice(run));
+        Assert.Equal("Progress can't be saved: gameData.json can't be read", ShownNotice());
 
         GameRun.So<EventChannel>("event_SaveData").Raise();
         run.Test.Step();
 
         Assert.Equal("/proc/self/mem", new FileInfo(record).LinkTarget);
         Assert.Equal(["gameData.json"], data.Files());
-        Assert.NotNull(ShownNotice(run));
+        Assert.NotNull(ShownNotice());
     }
 
     [Fact]
@@ -121,9 +113,8 @@ public class SaveFaultTests
     }
 
     /// <summary>The notice's text while it shows; null while it is hidden.</summary>
-    private static string? ShownNotice(GameRun run)
+    private static string? ShownNotice()
     {
-        _ = run;
         var text = SaveLoadManager.Instance.saveErrorText ?? throw new InvalidOperationException("the save manager has no notice");
         return text.GameObject.ActiveInHierarchy ? text.text : null;
     }

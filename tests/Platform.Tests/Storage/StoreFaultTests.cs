@@ -8,30 +8,30 @@ public class StoreFaultTests
 {
     private sealed record Record(int Coins);
 
-    public static TheoryData<string, Func<TempFolder, (string Folder, string Reason)>> UnwritableStores => new()
+    public static TheoryData<string, Func<TempFolder, Unwritable>> UnwritableStores => new()
     {
-        { "the record's path is a folder", t => (t.Path, "a folder named gameData.json is in the way") },
-        { "the temporary file's path is a folder", t => (t.Path, "a folder named gameData.json.tmp is in the way") },
-        { "a folder nobody can write", t => StoreFaults.UnwritableFolder(t) is var u ? (u.Path, u.Reason) : default },
+        { "the record's path is a folder", t => StoreFaults.FolderInTheWay(t, "gameData.json") },
+        { "the temporary file's path is a folder", t => StoreFaults.FolderInTheWay(t, "gameData.json.tmp") },
+        { "a folder nobody can write", StoreFaults.UnwritableFolder },
     };
 
     [Theory]
     [MemberData(nameof(UnwritableStores))]
-    public void AWriteThatCannotBeMadeSaysWhyInPlainWords(string what, Func<TempFolder, (string Folder, string Reason)> make)
+    public void AWriteThatCannotBeMadeSaysWhyInPlainWords(string what, Func<TempFolder, Unwritable> make)
     {
         using var temp = new TempFolder();
-        var (folder, reason) = make(temp);
-        if (what.Contains("record's path"))
-            Directory.CreateDirectory(Path.Combine(folder, "gameData.json"));
-        if (what.Contains("temporary"))
-            Directory.CreateDirectory(Path.Combine(folder, "gameData.json.tmp"));
-        var store = new ObjectStore(folder);
+        var fault = make(temp);
+        var store = new ObjectStore(fault.Path);
 
         var e = Assert.Throws<StoreException>(() => store.Save("gameData", new Record(5)));
 
-        Assert.Equal((what, reason), (what, e.Reason));
+        Assert.Equal((what, fault.Reason), (what, e.Reason));
         Assert.Equal(store.PathOf("gameData"), e.FilePath);
         Assert.False(File.Exists(store.PathOf("gameData") + ".tmp"), "a temporary file was left");
+
+        fault.Clear();
+        store.Save("gameData", new Record(5));
+        Assert.Equal(5, store.Load<Record>("gameData")!.Coins);
     }
 
     [Fact]

@@ -17,6 +17,13 @@ public static class StoreFaults
     /// </summary>
     public static void UnreadableFileAt(string path) => File.CreateSymbolicLink(path, "/proc/self/mem");
 
+    /// <summary>A folder named <paramref name="name"/> in <paramref name="folder"/>, where a store wants a file.</summary>
+    public static Unwritable FolderInTheWay(TempFolder folder, string name)
+    {
+        string inTheWay = Directory.CreateDirectory(System.IO.Path.Combine(folder.Path, name)).FullName;
+        return new(folder.Path, $"a folder named {name} is in the way", () => Directory.Delete(inTheWay));
+    }
+
     /// <summary>
     /// A data folder under <paramref name="parent"/> that cannot be written, the reason a store gives for it, and how
     /// to clear the fault: a read-only folder where permissions hold, else (root ignores them) a folder under a

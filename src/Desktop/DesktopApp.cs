@@ -33,7 +33,16 @@ internal static class DesktopApp
         ArgumentNullException.ThrowIfNull(loadScene);
 
         string dataDirectory = DataFolder.Resolve(options.DataDirectory, DataFolderName);
-        Log.OpenFile(Path.Combine(dataDirectory, "log.txt"));
+        string logFile = Path.Combine(dataDirectory, "log.txt");
+        try
+        {
+            Log.OpenFile(logFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A data folder that cannot be written must not stop the game; the save manager tells the player.
+            Log.Warning($"The log goes to the console only: {logFile} cannot be opened ({e.Message})");
+        }
         try
         {
             return RunWithLog(options, loadScene, dataDirectory);

@@ -1,17 +1,23 @@
+using Characters;
 using Orlix;
 using Platform.Core;
+using Platform.Scene;
 using Platform.Storage;
+using Platform.UI;
 
 namespace Managers;
 
 /// <summary>Reads the save record once into the shared variables and writes it back whole on every save request.</summary>
 /// <remarks>
 /// Lives in the boot scene and is kept across the load of the main scene, so that saves raised there reach it.
-/// Nothing else reads or writes the record.
+/// Nothing else reads or writes the record. Values no play can make are mended on the way in and out. When the record
+/// cannot be written the game plays on with a notice on screen, and every later save tries again; a record that is
+/// there but cannot be read is never written over.
 /// </remarks>
 public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
 {
     public const string GameDataKey = "gameData";
+    public const string SaveFailedFormat = "Progress can't be saved: {0}";
 
     public EventChannel? event_LoadData;
     public SharedVariable<bool>? var_IsFirstSession;
@@ -34,17 +40,45 @@ public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
     public SharedVariable<int>? skill_TeamUpCount;
     public SharedVariable<int>? skill_StrengthBuffCount;
 
+    /// <summary>The hero stat table, which bounds the saved hero level and points; the same as the stat manager's.</summary>
+    public HeroStatCondition[] heroStatConditions = [];
+
+    /// <summary>The notice that progress cannot be saved, shown and hidden whole.</summary>
+    public GameObject? saveNotice;
+
+    /// <summary>Where the player reads why progress cannot be saved, inside <see cref="saveNotice"/>.</summary>
+    public Text? saveErrorText;
+
     private GameData? _gameData;
     private ObjectStore? _store;
+    private StoreException? _unreadRecord;
+
+    /// <summary>The store the record lives in; null without a data folder.</summary>
+    internal ObjectStore? Store => _store;
+
+    protected override void AwakeSingleton() => HideNotice();
 
     protected override void Start() => Load();
 
     /// <summary>Reads the record, or makes and writes a first-run one, fills the shared variables and raises <see cref="event_LoadData"/>.</summary>
     public void Load()
     {
-        _store = OpenStore();
-        bool exists = _store != null && _store.Exists(GameDataKey);
-        GameData? data = exists ? _store!.Load<GameData>(GameDataKey) : null;
+        _store ??= OpenStore();
+        bool exists = false;
+        GameData? data = null;
+        try
+        {
+            exists = _store != null && _store.Exists(GameDataKey);
+            data = exists ? _store!.Load<GameData>(GameDataKey) : null;
+        }
+        catch (StoreException e)
+        {
+            // The player's progress may be in there: play from defaults, but never write over it.
+            _unreadRecord = e;
+            exists = true;
+            Log.Warning($"SaveLoadManager: the record cannot be read, so nothing will be saved this run: {e.Message}");
+            ShowNotice(e.Reason);
+        }
         if (data != null)
         {
             Log.Info("Load gameData");
@@ -53,10 +87,12 @@ public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
         {
             Log.Info("Init gameData");
             data = new GameData { UnlockSkins = [1] };
-            _store?.Save(GameDataKey, data);
+            if (_unreadRecord == null)
+                Write(data);
         }
         // Records written before skins could be unlocked have no list; skin 1 is everyone's.
         data.UnlockSkins ??= [1];
+        data.Mend(heroStatConditions);
         _gameData = data;
 
         Set(var_IsFirstSession, !exists);
@@ -116,9 +152,45 @@ public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
         data.SpeedProgressPoint = Get(stat_SpeedProgressPoint, data.SpeedProgressPoint);
         data.TeamUpCount = Get(skill_TeamUpCount, data.TeamUpCount);
         data.StrengthBuffCount = Get(skill_StrengthBuffCount, data.StrengthBuffCount);
-        _store?.Save(GameDataKey, data);
-        Log.Info("Save game data");
+        // Whatever play made of the variables, the file gets only values a later load accepts.
+        data.Mend(heroStatConditions);
+        if (_unreadRecord != null)
+        {
+            Log.Warning($"SaveLoadManager: not saved, since the record that is there could not be read: {_unreadRecord.FilePath}");
+            return;
+        }
+        if (Write(data))
+            Log.Info("Save game data");
     }
+
+    /// <summary>Writes the record; on a failure the notice tells the player, and the next save tries again.</summary>
+    private bool Write(GameData data)
+    {
+        if (_store == null)
+            return true;
+        try
+        {
+            _store.Save(GameDataKey, data);
+        }
+        catch (StoreException e)
+        {
+            Log.Warning($"SaveLoadManager: progress not saved: {e.Message}");
+            ShowNotice(e.Reason);
+            return false;
+        }
+        HideNotice();
+        return true;
+    }
+
+    private void ShowNotice(string reason)
+    {
+        if (saveErrorText == null)
+            return;
+        saveErrorText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, SaveFailedFormat, reason);
+        (saveNotice ?? saveErrorText.GameObject).SetActive(true);
+    }
+
+    private void HideNotice() => (saveNotice ?? saveErrorText?.GameObject)?.SetActive(false);
 
     private static ObjectStore? OpenStore()
     {

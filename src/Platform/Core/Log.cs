@@ -68,13 +68,16 @@ public static class Log
     }
 
     /// <summary>Appends every later line to <paramref name="path"/>, creating its folder.</summary>
+    /// <exception cref="IOException">The file or its folder cannot be made; the log goes on as it was.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written; the log goes on as it was.</exception>
     public static void OpenFile(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         lock (_gate)
         {
             _file?.Dispose();
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            _file = file;
         }
     }
 

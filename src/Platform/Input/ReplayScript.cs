@@ -41,8 +41,16 @@ public sealed class ReplayScript
     public int LastFrame => Math.Max(_events.Length == 0 ? 0 : _events[^1].Frame, _keys.Length == 0 ? 0 : _keys[^1].Frame);
 
     /// <summary>Reads a replay file.</summary>
-    /// <exception cref="FormatException">A line is malformed; the message names the file, the line and what was expected.</exception>
-    public static ReplayScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <exception cref="FormatException">
+    /// A line is malformed, or <paramref name="path"/> is a folder; the message names the file, the line and what was expected.
+    /// </exception>
+    public static ReplayScript Load(string path)
+    {
+        // Reading a folder fails as "access denied", which sends the reader to its permissions.
+        if (Directory.Exists(path))
+            throw new FormatException($"{path}: expected a replay file, found a folder");
+        return Parse(File.ReadAllText(path), path);
+    }
 
     /// <summary>Reads replay text; <paramref name="source"/> names it in error messages.</summary>
     /// <exception cref="FormatException">A line is malformed; the message names the source, the line and what was expected.</exception>

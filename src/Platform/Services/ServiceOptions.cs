@@ -151,13 +151,24 @@ public sealed record ServiceOptions
     }
 
     /// <summary>Reads a services settings file; the defaults when there is none.</summary>
-    /// <exception cref="ServiceSettingsException">The file holds a bad value.</exception>
+    /// <exception cref="ServiceSettingsException">The file holds a bad value, cannot be read, or is a folder.</exception>
     public static ServiceOptions Load(string path)
     {
+        if (Directory.Exists(path))
+            throw new ServiceSettingsException(path, "", "expected a settings file, found a folder");
         if (!File.Exists(path))
             return new ServiceOptions();
         Exception Fail(string place, string problem) => new ServiceSettingsException(path, place, problem);
-        using var doc = JsonFields.Parse(File.ReadAllText(path), Fail);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ServiceSettingsException(path, "", $"cannot be read ({e.Message})");
+        }
+        using var doc = JsonFields.Parse(text, Fail);
         var f = new JsonFields(doc.RootElement, "", Fail);
         var d = new ServiceOptions();
         var options = new ServiceOptions

@@ -9,7 +9,9 @@ namespace Platform.Storage;
 /// Objects are written with System.Text.Json: public properties and public fields. A write goes to a temporary
 /// file that is flushed and then renamed over the old one, so a crash never leaves half a record. A file that
 /// cannot be read is moved aside (kept as "{key}.json.corrupt-{UTC time}"), logged as an error and treated as
-/// missing, so the game starts from defaults without overwriting the player's file unseen. Main thread only.
+/// missing, so the game starts from defaults without overwriting the player's file unseen. A file that is there but
+/// cannot be read, and a write that fails, throw <see cref="StoreException"/>; a failed write leaves the old file as it
+/// was. Main thread only.
 /// </remarks>
 public sealed class ObjectStore
 {
@@ -41,6 +43,9 @@ public sealed class ObjectStore
     /// <summary>Stamps the names of files moved aside; the wall clock unless a test sets it.</summary>
     internal Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
 
+    /// <summary>Wraps the stream each write goes through; tests put faults there.</summary>
+    internal Func<Stream, Stream>? WriteThrough { get; set; }
+
     /// <summary>The file that holds <paramref name="key"/>.</summary>
     /// <exception cref="ArgumentException">The key has characters other than ASCII letters, digits, '-' and '_'.</exception>
     public string PathOf(string key)
@@ -50,6 +55,7 @@ public sealed class ObjectStore
     }
 
     /// <summary>Whether a readable object is stored under <paramref name="key"/>; an unreadable file is moved aside.</summary>
+    /// <exception cref="StoreException">A file is there but cannot be read, or cannot be moved aside.</exception>
     public bool Exists(string key)
     {
         string path = PathOf(key);
@@ -68,7 +74,8 @@ public sealed class ObjectStore
         }
     }
 
-    /// <summary>The object stored under <paramref name="key"/>; default when there is none or it cannot be read.</summary>
+    /// <summary>The object stored under <paramref name="key"/>; default when there is none or it cannot be parsed.</summary>
+    /// <exception cref="StoreException">A file is there but cannot be read, or cannot be moved aside.</exception>
     public T? Load<T>(string key)
     {
         string path = PathOf(key);
@@ -87,12 +94,13 @@ public sealed class ObjectStore
     }
 
     /// <summary>Stores <paramref name="value"/> whole under <paramref name="key"/>, replacing what was there.</summary>
+    /// <exception cref="StoreException">The file could not be written; what was stored before is as it was.</exception>
     public void Save<T>(string key, T value)
     {
         string path = PathOf(key);
         // Serialise before touching the disk, so a value that cannot be written leaves the old file alone.
         var bytes = JsonSerializer.SerializeToUtf8Bytes(value, _json);
-        StoreFile.Write(path, bytes);
+        StoreFile.Write(path, bytes, WriteThrough);
     }
 
     /// <summary>Removes the object stored under <paramref name="key"/>; false when there was none.</summary>

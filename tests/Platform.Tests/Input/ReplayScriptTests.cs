@@ -120,4 +120,28 @@ public sealed class ReplayScriptTests
         }
         Assert.Equal([3], pressedAt);
     }
+
+    [Theory]
+    [InlineData("a folder", ": expected a replay file, found a folder")]
+    [InlineData("a malformed file", ":1: expected '<frame> down|move|up <x> <y>', found '1 down'")]
+    public void A_replay_path_that_cannot_be_used_names_the_file_and_what_was_expected(string what, string says)
+    {
+        string folder = Directory.CreateTempSubdirectory("replay-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "level1.txt");
+            if (what == "a folder")
+                Directory.CreateDirectory(path);
+            else
+                File.WriteAllText(path, "1 down");
+
+            var e = Assert.Throws<FormatException>(() => ReplayScript.Load(path));
+
+            Assert.Equal(path + says, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -65,6 +65,25 @@ public class ServiceOptionsTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData("a folder", "expected a settings file, found a folder")]
+    [InlineData("malformed", ": line 1")]
+    public void ASettingsFileThatCannotBeUsedIsAnErrorNamingTheFile(string what, string expected)
+    {
+        using var b = new ServiceBench(install: false);
+        string path = Path.Combine(b.DataFolder, "services.json");
+        if (what == "a folder")
+            Directory.CreateDirectory(path);
+        else
+            b.WriteData("services.json", "{ \"adsFill\": ");
+
+        var e = Assert.Throws<ServiceSettingsException>(() => ServiceOptions.FromCommandLine([], b.DataFolder));
+
+        Assert.Equal(path, e.Source);
+        Assert.StartsWith($"{path}: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
     [Fact]
     public void TheHubIsKeptAcrossSceneLoadsAndDeliversWhileTheGameIsPaused()
     {

@@ -9,7 +9,12 @@ public sealed class TempFolder : IDisposable
         Directory.CreateDirectory(Path);
     }
 
+    private TempFolder(string path) => Path = path;
+
     public string Path { get; }
+
+    /// <summary>A folder at <paramref name="path"/>, which is neither made nor checked: for folders that cannot exist.</summary>
+    public static TempFolder At(string path) => new(path);
 
     /// <summary>Writes <paramref name="text"/> to a file under the folder, making its folders.</summary>
     public string Write(string relativePath, string text)

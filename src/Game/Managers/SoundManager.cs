@@ -65,7 +65,7 @@ public class SoundManager : Behaviour
         {
             0 => null,
             1 => audioClips[0],
-            _ => audioClips[new Random().Next(0, audioClips.Length)],
+            _ => audioClips[RandomSource.Current.Next(0, audioClips.Length)],
         };
         if (clip != null)
             sfxAudioSource?.PlayOneShot(clip, volume);

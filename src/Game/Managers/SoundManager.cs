@@ -155,7 +155,9 @@ public class SoundManager : Behaviour
         await Wait.Seconds(MusicStartDelay);
         if (!this.IsAlive() || !MusicOn || musicAudioSource == null)
             return;
-        musicAudioSource.Play();
+        // A switch in the first second may have started it already; starting again would jump back to the top.
+        if (!musicAudioSource.IsPlaying)
+            musicAudioSource.Play();
         _isPlayBgMusic = true;
     }
 

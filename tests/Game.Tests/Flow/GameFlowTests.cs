@@ -2,6 +2,7 @@ using Characters;
 using Managers;
 using Orlix;
 using Orlix.Ads;
+using Platform.Audio;
 using Platform.Scene;
 
 namespace Game.Tests.Flow;
@@ -52,6 +53,19 @@ public class GameFlowTests
         Assert.Equal(["event_StartLevel 1/1"], log.Heard);
         Assert.True(run.Game.startLevel);
         Assert.True(AimController.Instance!.active);
+    }
+
+    [Fact]
+    public void PlaySoundsItsStartOnceAndASecondPressIsQuiet()
+    {
+        using var run = new GameRun(r => r.SoundEnable = true).Boot();
+        var journal = (HeadlessAudioBackend)run.Test.Host.Audio.Backend;
+        journal.ClearJournal();
+
+        run.Play();
+        run.Play();
+
+        Assert.Equal(["Flow/PlayStart"], journal.Plays.Where(p => p.OneShot).Select(p => p.Clip));
     }
 
     [Fact]

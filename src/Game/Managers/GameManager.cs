@@ -147,7 +147,7 @@ public class GameManager : Behaviour
         Log.Info("Win");
         EndPlayInput();
         if (game_CurrentLevelId != null)
-            game_CurrentLevelId.Value += 1;
+            game_CurrentLevelId.Value = NextLevelId(game_CurrentLevelId.Value);
         event_SaveData?.Raise();
         Util.ActionDelay(() =>
         {
@@ -375,6 +375,9 @@ public class GameManager : Behaviour
         heroStartHp = _heroStartHp,
         heroFinishHp = stat_CurrentHp?.Value ?? 0,
     };
+
+    /// <summary>The id after <paramref name="levelId"/>; the largest id is followed by itself.</summary>
+    private static int NextLevelId(int levelId) => levelId >= Constants.MaxLevelId ? Constants.MaxLevelId : levelId + 1;
 
     private static bool IsHeroMaxLevel() => HeroStatManager.Instance.IsHeroMaxLevel();
 

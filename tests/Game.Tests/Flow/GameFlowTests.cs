@@ -103,6 +103,25 @@ public class GameFlowTests
     }
 
     [Theory]
+    [InlineData(Constants.MaxLevelId - 1, Constants.MaxLevelId)]
+    [InlineData(Constants.MaxLevelId, Constants.MaxLevelId)]
+    [InlineData(int.MaxValue, Constants.MaxLevelId)]
+    public void AWinNearTheLargestLevelNeverGoesPastItAndTheNextLevelLoads(int level, int next)
+    {
+        using var run = new GameRun(r => (r.CurrentLevelId, r.DisableAds, r.HeroLevel) = (level, true, 6)).Boot();
+        WinAndShowWinScreen(run);
+
+        Assert.Equal(next, run.Saved!.CurrentLevelId);
+        run.Game.NextLevelOrShowPopUp();
+        run.StepThroughTransition();
+
+        Assert.NotNull(run.Levels.currentLevel);
+        Assert.Equal($"STAGE {next}", run.Levels.levelTexts[0].text);
+        run.Play();
+        Assert.True(run.Game.startLevel);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void AFinishWhileThePlayerHoldsAnAimGivesBackNormalTime(bool win)

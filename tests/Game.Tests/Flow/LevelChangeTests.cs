@@ -77,6 +77,30 @@ public class LevelChangeTests
         Assert.Equal([started], log.Heard);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACurtainCutShortEndsItsChangeAndTheNextChangeRuns(bool destroyed)
+    {
+        using var run = new GameRun(r => (r.CurrentLevelId, r.DisableAds) = (2, true)).Boot();
+        var curtain = run.Game.levelTransfer!.GameObject;
+        var log = new ChannelLog("event_Retry");
+
+        run.Game.DoRetry();
+        run.Test.StepSeconds(0.5f);
+        if (destroyed)
+            EngineObject.Destroy(curtain);
+        else
+            curtain.SetActive(false);
+        run.Test.Step(2);
+
+        Assert.False(run.Game.IsLevelChanging);
+        Assert.Empty(log.Heard);
+        run.Game.DoRetry();
+        SettleChanges(run);
+        Assert.Equal([FirstRetry], log.Heard);
+    }
+
     /// <summary>A play pressed at every frame around the first level's set-up, for a returning player and a first run.</summary>
     public static TheoryData<bool, int> PlayFrames()
     {

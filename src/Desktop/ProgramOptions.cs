@@ -52,7 +52,7 @@ public sealed record ProgramOptions
           --data-dir DIR     the user's data folder (log, save record, settings);
                              default $XDG_DATA_HOME/shapeshifter or ~/.local/share/shapeshifter
           --scene NAME       the scene to run (default: Boot when there is one, else Demo)
-          --level N          the level to open (N >= 1)
+          --level N          the level to open (1 to 1000000)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
           --frames N         run N frames, then exit
@@ -168,7 +168,7 @@ public sealed record ProgramOptions
                     options = options with { Replay = value };
                     break;
                 case "--level":
-                    if (!TryCount(name, value, int.MaxValue, out int level, out error))
+                    if (!TryCount(name, value, Constants.MaxLevelId, out int level, out error))
                         return false;
                     options = options with { Level = level };
                     break;

@@ -12,6 +12,9 @@ public static class Constants
     /// <summary>Level ids above this draw a random level asset.</summary>
     public const int LevelStartRandomLevels = 30;
 
+    /// <summary>The largest level id: a win there stays there, so the id never overflows, and the command line opens none above it.</summary>
+    public const int MaxLevelId = 1_000_000;
+
     public const int GroupStagesCount = 5;
     public const int LevelPlayedQueueSize = 10;
     public const int CoinsEarnWhenWin = 100;

@@ -35,7 +35,7 @@ public partial class Hero
     private static float DrawUnit()
     {
         const int Steps = 1 << 24;
-        return Random.Shared.Next(0, Steps + 1) / (float)Steps;
+        return Platform.Core.RandomSource.Current.Next(0, Steps + 1) / (float)Steps;
     }
 
     public Task MoveFromGroundToWall() =>

@@ -16,8 +16,11 @@ namespace Managers;
 /// </summary>
 /// <remarks>
 /// An attempt goes loaded, playing (<see cref="startLevel"/>), finished (<see cref="finishLevel"/>), then revived or
-/// replaced by a retry or the next level. One level change runs at a time: a retry, next level or revive asked for
-/// while another is under way is ignored.
+/// replaced by a retry or the next level. One level change runs at a time, from its call until its curtain is gone:
+/// a retry, next level or revive asked for while the curtain covers is ignored with a logged line; one asked for
+/// while it uncovers, after its swap, runs when it is gone. A play asked for while a level is being set up is held
+/// and started once the level is in place. The delayed win and lose screens belong to their attempt and never
+/// show over the one that replaced it.
 /// </remarks>
 public class GameManager : Behaviour
 {
@@ -73,6 +76,12 @@ public class GameManager : Behaviour
     private bool _revive;
     private float _heroStartHp;
     private bool _levelChanging;
+    private bool _levelChangeSwapped;
+    private Action? _heldLevelChange;
+    private int _settingUp;
+    private bool _playHeld;
+    private int _attempt;
+    private CancellationTokenSource _attemptDelays = new();
 
     public static GameManager? Instance => _instance.Value.IsAlive() ? _instance.Value : null;
 
@@ -80,10 +89,16 @@ public class GameManager : Behaviour
 
     private bool AdsApply => game_RemoveAds?.Value != true && LevelId >= (remoteConfig_MinLevelShowAds?.Value ?? 0);
 
-    /// <summary>A level change (retry, next level, revive) is under way.</summary>
+    /// <summary>A level change (retry, next level, revive) is under way: its curtain has not yet gone.</summary>
     public bool IsLevelChanging => _levelChanging;
 
+    /// <summary>A level is about to be set up or is being set up; a play asked for now would be reset by it.</summary>
+    private bool SettingUpLevel =>
+        _settingUp > 0 || (_levelChanging && !_levelChangeSwapped) || var_RunFromLoading?.Value == true;
+
     protected override void Awake() => _instance.Value = this;
+
+    protected override void OnDestroy() => _attemptDelays.Cancel();
 
     protected override void Start()
     {
@@ -109,9 +124,19 @@ public class GameManager : Behaviour
             event_PanelShow?.Raise(PanelName.Tutorial);
             return;
         }
+        if (SettingUpLevel)
+        {
+            _playHeld = true;
+            return;
+        }
+        var levels = LevelManager.Instance;
+        if (levels == null || !levels.levelLoaded)
+        {
+            Log.Warning("GameManager: no level is loaded to play; ignored");
+            return;
+        }
         AimController.Instance?.ActiveAim();
         startLevel = true;
-        var levels = LevelManager.Instance;
         levels?.StartCountPlayedTime();
         CharacterManager.Instance?.HandleHeroHpWhenStartLevel();
         _heroStartHp = stat_CurrentHp?.Value ?? 0;
@@ -147,13 +172,9 @@ public class GameManager : Behaviour
         Log.Info("Win");
         EndPlayInput();
         if (game_CurrentLevelId != null)
-            game_CurrentLevelId.Value += 1;
+            game_CurrentLevelId.Value = NextLevelId(game_CurrentLevelId.Value);
         event_SaveData?.Raise();
-        Util.ActionDelay(() =>
-        {
-            event_PanelHide?.Raise(PanelName.InGame);
-            event_PanelShow?.Raise(PanelName.Win);
-        }, WinPanelDelay).Forget();
+        ShowFinishScreen(PanelName.Win, WinPanelDelay);
     }
 
     public void Lose_OrlixGames()
@@ -166,11 +187,7 @@ public class GameManager : Behaviour
             var_LoseCount.Value += 1;
         Log.Info("Lose");
         EndPlayInput();
-        Util.ActionDelay(() =>
-        {
-            event_PanelHide?.Raise(PanelName.InGame);
-            event_PanelShow?.Raise(PanelName.Lose);
-        }, LosePanelDelay).Forget();
+        ShowFinishScreen(PanelName.Lose, LosePanelDelay);
     }
 
     /// <summary>The next step between a won level and the next: a pop-up whose rule holds, the interstitial, or the level.</summary>
@@ -227,6 +244,7 @@ public class GameManager : Behaviour
     /// <summary>Behind the transition, loads the same level id again.</summary>
     public void DoRetry() => ChangeLevel(() =>
     {
+        NewAttempt();
         startLevel = false;
         finishLevel = false;
         event_Retry?.Raise(LevelId);
@@ -243,6 +261,10 @@ public class GameManager : Behaviour
     /// <summary>Behind the transition, swaps in the level preloaded while the win screen showed.</summary>
     public void NextLevel() => ChangeLevel(() =>
     {
+        NewAttempt();
+        // Cleared here too, so a level that fails to load does not leave the won attempt blocking play.
+        startLevel = false;
+        finishLevel = false;
         event_NextLevel?.Raise(LevelId);
         CameraManager.Instance?.EnableCmCamera(CmCamera.Main, 0.2f);
         SetUpLevel(true).Forget();
@@ -255,8 +277,19 @@ public class GameManager : Behaviour
     });
 
     /// <summary>Behind the transition, puts a new hero at the start of the level as it stands and resumes play.</summary>
-    public void Revive() => ChangeLevel(() =>
+    public void Revive()
     {
+        if (!CanRevive())
+            return;
+        ChangeLevel(ReviveAction);
+    }
+
+    private void ReviveAction()
+    {
+        // Behind the curtain the attempt may have been replaced, or its level lost.
+        if (!CanRevive())
+            return;
+        NewAttempt();
         var levels = LevelManager.Instance;
         levels?.Revive().Forget();
         AimController.Instance?.ActiveAim();
@@ -270,11 +303,22 @@ public class GameManager : Behaviour
         _heroStartHp = stat_CurrentHp?.Value ?? 0;
         int living = levels?.currentEnemies?.Count(e => !e.isDead) ?? 0;
         event_StartLevel?.Raise(new StartLevel { levelId = LevelId, enemyCount = living });
-    });
+    }
+
+    /// <summary>A revive needs a finished attempt on a level that is in place.</summary>
+    private bool CanRevive()
+    {
+        var levels = LevelManager.Instance;
+        if (finishLevel && levels != null && levels.levelLoaded && levels.currentDynamicObjects != null)
+            return true;
+        Log.Warning("GameManager: no finished attempt on a loaded level to revive; ignored");
+        return false;
+    }
 
     /// <summary>A level's components were set up, or its hero revived: a fresh attempt.</summary>
     public void ResetFlags()
     {
+        NewAttempt();
         startLevel = false;
         finishLevel = false;
         if (var_LoseCount != null)
@@ -311,17 +355,31 @@ public class GameManager : Behaviour
         var levels = LevelManager.Instance;
         if (levels == null)
             return;
-        if (loadFromTemporary)
-            levels.ConvertTemporaryLevelToCurrentLevel();
-        else
-            levels.SetUp(LevelId);
-        await Wait.Until(() => levels.levelLoaded || levels.levelLoadFailed || !levels.IsAlive());
-        if (!levels.IsAlive() || !levels.levelLoaded)
+        bool loaded;
+        _settingUp++;
+        try
+        {
+            if (loadFromTemporary)
+                levels.ConvertTemporaryLevelToCurrentLevel();
+            else
+                levels.SetUp(LevelId);
+            await Wait.Until(() => levels.levelLoaded || levels.levelLoadFailed || !levels.IsAlive());
+            loaded = levels.IsAlive() && levels.levelLoaded;
+            if (loaded)
+            {
+                AimController.Instance?.SetHero(levels.currentHero);
+                BgManager.Instance?.SetBackground();
+            }
+        }
+        finally
+        {
+            _settingUp--;
+        }
+        StartHeldPlay();
+        if (!loaded)
             return;
 
         var hero = levels.currentHero;
-        AimController.Instance?.SetHero(hero);
-        BgManager.Instance?.SetBackground();
         if (hero != null && CameraManager.Instance is { } cameras)
         {
             cameras.SetConfiner(levels.currentLevel?.confiner);
@@ -339,21 +397,81 @@ public class GameManager : Behaviour
 
     private void ChangeLevel(Action action)
     {
-        if (_levelChanging)
+        if (!_levelChanging)
         {
-            Log.Warning("GameManager: a level change is already under way; ignored");
+            RunLevelChange(action).Forget();
             return;
         }
-        _levelChanging = true;
-        void Run()
+        // Once the swap is done only the curtain is left to go; the change waits for it rather than being lost.
+        if (_levelChangeSwapped && _heldLevelChange == null)
         {
-            _levelChanging = false;
+            _heldLevelChange = action;
+            return;
+        }
+        Log.Warning("GameManager: a level change is already under way; ignored");
+    }
+
+    /// <summary>Runs <paramref name="action"/> behind the curtain; the change lasts until the curtain is gone or cut short.</summary>
+    private async Task RunLevelChange(Action action)
+    {
+        _levelChanging = true;
+        _levelChangeSwapped = false;
+        void Swap()
+        {
+            _levelChangeSwapped = true;
             action();
         }
-        if (levelTransfer != null)
-            levelTransfer.Play(TransitionIdleTime, Run);
+        try
+        {
+            if (levelTransfer.IsAlive())
+                await levelTransfer.Play(TransitionIdleTime, Swap);
+            else
+                Swap();
+        }
+        finally
+        {
+            _levelChanging = false;
+            _levelChangeSwapped = false;
+        }
+        var held = _heldLevelChange;
+        _heldLevelChange = null;
+        if (!this.IsAlive())
+            return;
+        if (held != null)
+            ChangeLevel(held);
         else
-            Run();
+            StartHeldPlay();
+    }
+
+    /// <summary>Starts the play asked for while a level was being set up, once nothing is left to reset it.</summary>
+    private void StartHeldPlay()
+    {
+        if (!_playHeld || SettingUpLevel || !this.IsAlive())
+            return;
+        _playHeld = false;
+        Play_Tavik();
+    }
+
+    /// <summary>Shows an attempt's finish screen after <paramref name="delay"/>, unless the attempt was replaced by then.</summary>
+    private void ShowFinishScreen(string panel, float delay)
+    {
+        int attempt = _attempt;
+        Util.ActionDelay(() =>
+        {
+            if (attempt != _attempt || !finishLevel)
+                return;
+            event_PanelHide?.Raise(PanelName.InGame);
+            event_PanelShow?.Raise(panel);
+        }, delay, _attemptDelays.Token).Forget();
+    }
+
+    /// <summary>The attempt before is over for good: its pending screens are dropped.</summary>
+    private void NewAttempt()
+    {
+        _attempt++;
+        _attemptDelays.Cancel();
+        _attemptDelays.Dispose();
+        _attemptDelays = new CancellationTokenSource();
     }
 
     /// <summary>Stops aiming when an attempt ends, and gives back normal time even if the player was mid-aim.</summary>
@@ -375,6 +493,9 @@ public class GameManager : Behaviour
         heroStartHp = _heroStartHp,
         heroFinishHp = stat_CurrentHp?.Value ?? 0,
     };
+
+    /// <summary>The id after <paramref name="levelId"/>; the largest id is followed by itself.</summary>
+    private static int NextLevelId(int levelId) => levelId >= Constants.MaxLevelId ? Constants.MaxLevelId : levelId + 1;
 
     private static bool IsHeroMaxLevel() => HeroStatManager.Instance.IsHeroMaxLevel();
 

@@ -148,7 +148,7 @@ public class LevelManager : Behaviour
         var played = _levelsPlayed ??= new Queue<int>();
         int id;
         do
-            id = new Random().Next(Constants.MinLevelPlayable, Constants.TotalLevels);
+            id = RandomSource.Current.Next(Constants.MinLevelPlayable, Constants.TotalLevels);
         while (played.Contains(id));
         return id;
     }

@@ -65,7 +65,7 @@ public class SoundManager : Behaviour
         {
             0 => null,
             1 => audioClips[0],
-            _ => audioClips[new Random().Next(0, audioClips.Length)],
+            _ => audioClips[RandomSource.Current.Next(0, audioClips.Length)],
         };
         if (clip != null)
             sfxAudioSource?.PlayOneShot(clip, volume);
@@ -155,7 +155,9 @@ public class SoundManager : Behaviour
         await Wait.Seconds(MusicStartDelay);
         if (!this.IsAlive() || !MusicOn || musicAudioSource == null)
             return;
-        musicAudioSource.Play();
+        // A switch in the first second may have started it already; starting again would jump back to the top.
+        if (!musicAudioSource.IsPlaying)
+            musicAudioSource.Play();
         _isPlayBgMusic = true;
     }
 

@@ -261,7 +261,7 @@ public class VfxManager : Behaviour
             if (IsFree(effect))
                 free++;
         }
-        var random = new Random();
+        var random = RandomSource.Current;
         if (free > 0)
         {
             int pick = random.Next(0, free);

@@ -39,6 +39,6 @@ public class WallBreakableManager : SingletonBehaviour<WallBreakableManager>
         var materials = row?.materials;
         if (materials == null || materials.Length == 0)
             return null;
-        return materials.Length == 1 ? materials[0] : materials[Random.Shared.Next(materials.Length)];
+        return materials.Length == 1 ? materials[0] : materials[RandomSource.Current.Next(materials.Length)];
     }
 }

@@ -161,7 +161,7 @@ public static class Util
         var picked = new List<string>();
         do
         {
-            var entry = data[Random.Shared.Next(data.Count)];
+            var entry = data[RandomSource.Current.Next(data.Count)];
             if (!picked.Contains(entry))
                 picked.Add(entry);
         }

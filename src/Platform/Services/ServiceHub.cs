@@ -73,7 +73,8 @@ public sealed class ServiceHub : Behaviour
 
     internal ServiceScheduler Scheduler => _scheduler!;
 
-    internal Random Random { get; private set; } = new(1);
+    /// <summary>The services' own draws (ad fills), apart from the game's so that a game draw never decides an ad.</summary>
+    internal RandomSource Random { get; private set; } = new(RandomSource.DefaultSeed);
 
     /// <summary>What draws the full-screen ad card.</summary>
     internal AdCardView CardView => _cardView!;
@@ -130,7 +131,8 @@ public sealed class ServiceHub : Behaviour
         Options = options;
         _host = host;
         _scheduler = new ServiceScheduler(host.Clock);
-        Random = new Random(options.Seed);
+        Random = new RandomSource(options.Seed);
+        RandomSource.SeedCurrent(options.Seed);
         _ads = new LocalAdMediation(this);
         _banners = new LocalBannerNetwork(this);
         _analytics = new LocalAnalytics(this);

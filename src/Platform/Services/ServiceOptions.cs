@@ -103,7 +103,7 @@ public sealed record ServiceOptions
     /// <summary>Screen density in dots per inch for banner heights; 0 takes a phone's density scaled to the window.</summary>
     public float ScreenDpi { get; init; }
 
-    /// <summary>Seeds the fill draws, so a run can be repeated.</summary>
+    /// <summary>Seeds the fill draws and, apart from them, every draw of the game, so a run can be repeated.</summary>
     public int Seed { get; init; } = 1;
 
     /// <summary>The clock of stamps and fetch times (the real one when not set).</summary>

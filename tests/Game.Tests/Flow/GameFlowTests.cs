@@ -2,6 +2,7 @@ using Characters;
 using Managers;
 using Orlix;
 using Orlix.Ads;
+using Platform.Audio;
 using Platform.Scene;
 
 namespace Game.Tests.Flow;
@@ -55,6 +56,19 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void PlaySoundsItsStartOnceAndASecondPressIsQuiet()
+    {
+        using var run = new GameRun(r => r.SoundEnable = true).Boot();
+        var journal = (HeadlessAudioBackend)run.Test.Host.Audio.Backend;
+        journal.ClearJournal();
+
+        run.Play();
+        run.Play();
+
+        Assert.Equal(["Flow/PlayStart"], journal.Plays.Where(p => p.OneShot).Select(p => p.Clip));
+    }
+
+    [Fact]
     public void PlayWithNoHitPointsLeftRefillsThemAndSavesFirst()
     {
         using var run = new GameRun(r => (r.Hp, r.CurrentHp) = (2f, 0f)).Boot();
@@ -86,6 +100,25 @@ public class GameFlowTests
         Assert.Equal(2, log.Heard.Count);
         run.Test.StepSeconds(0.15f);
         Assert.Equal(["event_FinishLevel 7 win", "event_SaveData", "event_PanelHide InGame", "event_PanelShow Win"], log.Heard);
+    }
+
+    [Theory]
+    [InlineData(Constants.MaxLevelId - 1, Constants.MaxLevelId)]
+    [InlineData(Constants.MaxLevelId, Constants.MaxLevelId)]
+    [InlineData(int.MaxValue, Constants.MaxLevelId)]
+    public void AWinNearTheLargestLevelNeverGoesPastItAndTheNextLevelLoads(int level, int next)
+    {
+        using var run = new GameRun(r => (r.CurrentLevelId, r.DisableAds, r.HeroLevel) = (level, true, 6)).Boot();
+        WinAndShowWinScreen(run);
+
+        Assert.Equal(next, run.Saved!.CurrentLevelId);
+        run.Game.NextLevelOrShowPopUp();
+        run.StepThroughTransition();
+
+        Assert.NotNull(run.Levels.currentLevel);
+        Assert.Equal($"STAGE {next}", run.Levels.levelTexts[0].text);
+        run.Play();
+        Assert.True(run.Game.startLevel);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Managers;
 using Orlix;
 using Orlix.Ads;
 using Platform.Scene;
+using Platform.Services;
 using Platform.Storage;
 using Platform.Tests.Storage;
 using Platform.Tests.Support;
@@ -18,7 +19,8 @@ internal sealed class GameRun : IDisposable
     private readonly bool _ownsData;
 
     /// <param name="record">Writes a saved record first (a returning player), changed as given.</param>
-    public GameRun(Action<GameData>? record = null, TempFolder? data = null)
+    /// <param name="seed">The services' seed setting, as services.json or the command line would give it.</param>
+    public GameRun(Action<GameData>? record = null, TempFolder? data = null, int? seed = null)
     {
         _ownsData = data == null;
         Data = data ?? new TempFolder();
@@ -29,6 +31,8 @@ internal sealed class GameRun : IDisposable
             Store.Save(SaveLoadManager.GameDataKey, saved);
         }
         Test = new TestHost(dataDirectory: Data.Path);
+        if (seed is int s)
+            ServiceHub.Install(new ServiceOptions { DataFolder = Data.Path, Seed = s });
     }
 
     public TempFolder Data { get; }

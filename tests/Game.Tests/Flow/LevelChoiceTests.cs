@@ -58,6 +58,29 @@ public class LevelChoiceTests
     }
 
     [Fact]
+    public void AboveThirtyTheSameSeedDrawsTheSameAssetsInTheSameOrder()
+    {
+        var first = AssetsDrawnAtLevel35(seed: 7);
+
+        Assert.Equal(first, AssetsDrawnAtLevel35(seed: 7));
+        Assert.NotEqual(first, AssetsDrawnAtLevel35(seed: 8));
+    }
+
+    /// <summary>The asset of the first load of level 35 and of each of four retries, with the services seeded so.</summary>
+    private static List<int> AssetsDrawnAtLevel35(int seed)
+    {
+        using var run = new GameRun(r => (r.CurrentLevelId, r.DisableAds) = (35, true), seed: seed).Boot();
+        var drawn = new List<int> { GameRun.Int("var_ResourceLevelId").Value };
+        for (int i = 0; i < 4; i++)
+        {
+            run.Game.DoRetry();
+            run.StepThroughTransition();
+            drawn.Add(GameRun.Int("var_ResourceLevelId").Value);
+        }
+        return drawn;
+    }
+
+    [Fact]
     public void ThePlayedTimeIsFixedAtItsFirstReadUntilPlayStartsAgain()
     {
         using var run = new GameRun().Boot();

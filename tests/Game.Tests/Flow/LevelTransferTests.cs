@@ -48,4 +48,54 @@ public class LevelTransferTests
         Assert.False(transfer.GameObject.ActiveSelf);
         Assert.Equal(0f, transfer.bgImage!.color.A);
     }
+
+    [Fact]
+    public void ASecondPlayDuringTheFirstRunsAfterItAndBothActionsRunOnce()
+    {
+        using var run = new GameRun(r => { }).Boot();
+        var transfer = run.Game.levelTransfer!;
+        var ran = new List<(string Action, float Time)>();
+        float start = Platform.Core.Time.TimeSinceStart;
+        void Note(string action) => ran.Add((action, Platform.Core.Time.TimeSinceStart - start));
+
+        var first = transfer.Play(0.6f, () => Note("first"));
+        run.Test.StepSeconds(1.05f);
+        var second = transfer.Play(0.6f, () => Note("second"));
+        run.Test.StepSeconds(1.3f);
+
+        Assert.True(first.IsCompleted);
+        Assert.False(second.IsCompleted);
+        Assert.True(transfer.GameObject.ActiveSelf);
+        run.Test.StepSeconds(1.1f);
+
+        Assert.Equal(["first", "second"], ran.Select(r => r.Action));
+        Assert.Equal(2.1f, ran[1].Time, 0.05f);
+        Assert.True(second.IsCompleted);
+        Assert.False(transfer.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACurtainSwitchedOffMidwayEndsItsTransitionAndTheNextOneRunsWhole()
+    {
+        using var run = new GameRun(r => { }).Boot();
+        var transfer = run.Game.levelTransfer!;
+        int cut = 0, next = 0;
+
+        var ended = transfer.Play(0.6f, () => cut++);
+        run.Test.StepSeconds(0.5f);
+        transfer.GameObject.SetActive(false);
+        run.Test.Step();
+        Assert.True(ended.IsCompleted);
+        Assert.False(transfer.IsPlaying);
+
+        var after = transfer.Play(0.6f, () => next++);
+        run.Test.StepSeconds(0.85f);
+        Assert.True(transfer.GameObject.ActiveSelf);
+        Assert.Equal(1f, transfer.bgImage!.color.A);
+        run.Test.StepSeconds(0.45f);
+
+        Assert.Equal((0, 1), (cut, next));
+        Assert.True(after.IsCompleted);
+        Assert.False(transfer.GameObject.ActiveSelf);
+    }
 }

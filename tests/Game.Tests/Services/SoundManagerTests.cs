@@ -276,6 +276,39 @@ public class SoundManagerTests
         Assert.Equal(0f, music.Time, 2);
     }
 
+    /// <summary>The music switch flipped before the scene's delayed start, at these seconds, ending on.</summary>
+    public static TheoryData<bool, float[]> EarlySwitches => new()
+    {
+        { false, [0.5f] },
+        { false, [0.2f, 0.4f, 0.9f] },
+        { true, [0.3f, 0.6f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlySwitches))]
+    public void MusicSwitchedOnInTheFirstSecondIsNotRestartedByTheDelayedStart(bool onAtStart, float[] switchTimes)
+    {
+        using var s = new SoundScene(musicOn: onAtStart);
+        var music = s.Manager.musicAudioSource!;
+        bool on = onAtStart;
+        float now = 0f;
+        foreach (float at in switchTimes)
+        {
+            s.Test.StepSeconds(at - now);
+            now = at;
+            on = !on;
+            s.SwitchMusic(on);
+        }
+        float startedAt = now;
+        int plays = s.MusicPlays().Count;
+
+        s.Test.StepSeconds(2f - now);
+
+        Assert.Equal(plays, s.MusicPlays().Count);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(2f - startedAt, music.Time, 1);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

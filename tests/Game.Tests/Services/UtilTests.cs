@@ -94,6 +94,7 @@ public class UtilTests
     [MemberData(nameof(Slots))]
     public void BodyPartsAreDrawnWithoutRepeats(int slot, string[] names, int count)
     {
+        using var t = new TestHost();
         var data = names.ToList();
         for (int attempt = 0; attempt < 20; attempt++)
         {

@@ -13,6 +13,7 @@ public sealed class ProgramOptionsTests
         { "--frames 60 --screenshot out/shot.png --fixed-step", new ProgramOptions { Frames = 60, Screenshot = "out/shot.png", FixedStep = true } },
         { "--width 300 --height=400", new ProgramOptions { Width = 300, Height = 400 } },
         { "--data-dir /tmp/d --scene Axes --level 7", new ProgramOptions { DataDirectory = "/tmp/d", Scene = "Axes", Level = 7 } },
+        { "--level 1000000", new ProgramOptions { Level = Constants.MaxLevelId } },
         { "--headless --replay r.txt --frames 5", new ProgramOptions { Headless = true, Replay = "r.txt", Frames = 5 } },
         { "--help", new ProgramOptions { Help = true } },
         { "--sound-check all.wav", new ProgramOptions { SoundCheck = "all.wav" } },
@@ -50,6 +51,9 @@ public sealed class ProgramOptionsTests
     [InlineData("--frames -3", "--frames expects a whole number from 1")]
     [InlineData("--frames 2.5", "--frames expects a whole number from 1")]
     [InlineData("--level ten", "--level expects a whole number from 1")]
+    [InlineData("--level 0", "--level expects a whole number from 1 to 1000000")]
+    [InlineData("--level 1000001", "--level expects a whole number from 1 to 1000000")]
+    [InlineData("--level 2147483647", "--level expects a whole number from 1 to 1000000")]
     [InlineData("--width 100000", "--width expects a whole number from 1 to 16384")]
     [InlineData("--height x", "--height expects a whole number")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
@@ -58,6 +62,18 @@ public sealed class ProgramOptionsTests
         Assert.False(ProgramOptions.TryParse(Split(line), out _, out string? error));
         Assert.NotNull(error);
         Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void A_level_past_the_largest_is_a_bad_command_line()
+    {
+        var stderr = new StringWriter();
+
+        int code = Program.Run(["--level", "2147483647", "--headless"], TextWriter.Null, stderr, (_, _) => false);
+
+        Assert.Equal(ExitCodes.BadCommandLine, code);
+        Assert.Contains($"--level expects a whole number from 1 to {Constants.MaxLevelId}, not '2147483647'", stderr.ToString());
+        Assert.Contains($"(1 to {Constants.MaxLevelId})", ProgramOptions.Usage);
     }
 
     [Theory]

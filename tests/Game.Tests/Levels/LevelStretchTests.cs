@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Blocks;
 using Game.Tests.Hero;
-using Platform.Physics;
 using Platform.Scene;
 
 namespace Game.Tests.Levels;
@@ -14,17 +13,13 @@ public class LevelStretchTests
     // between two of them.
     private const float SampleSpacing = 0.25f;
 
-    private const float Touch = 0.01f;
-
     [Theory]
     [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void EveryLandingOnAStretchKeepsTheHerosBodyOutOfEveryPlace(int level)
     {
         using var rig = new HeroRig(level: level, realClips: true);
         var hero = rig.Hero;
-        var blocks = rig.Level.GetComponentsInChildren<Collider>()
-            .Where(c => c.GameObject.Layer == Layers.Wall && !c.isTrigger)
-            .ToList();
+        var blocks = PlaceColliders.Of(rig.Level);
         var faults = new List<string>();
         int landings = 0;
 
@@ -41,7 +36,7 @@ public class LevelStretchTests
                     var landing = hero.GetLandingPoint(onFace, place, group.positionType, false);
                     var body = hero.GetBodyBounds(landing, group.positionType);
                     landings++;
-                    foreach (var block in blocks.Where(b => Inside(body, b.Bounds)).Take(1))
+                    if (PlaceColliders.Inside(body, blocks) is { } block)
                     {
                         faults.Add(string.Create(CultureInfo.InvariantCulture,
                             $"level {level}, place '{place.GameObject.Name}', stretch '{group.GameObject.Name}' ({group.positionType} {Axis(min, group)}..{Axis(max, group)}) " +
@@ -57,9 +52,4 @@ public class LevelStretchTests
 
     private static string Axis(Vector3 p, PlacePointsGroup group) =>
         (group.positionType > PositionType.Right ? p.X : p.Y).ToString("0.##", CultureInfo.InvariantCulture);
-
-    private static bool Inside(Bounds body, Bounds block) =>
-        MathF.Min(body.Max.X, block.Max.X) - MathF.Max(body.Min.X, block.Min.X) > Touch
-        && MathF.Min(body.Max.Y, block.Max.Y) - MathF.Max(body.Min.Y, block.Min.Y) > Touch
-        && block.Min.Z <= body.Center.Z && body.Center.Z <= block.Max.Z;
 }

@@ -93,11 +93,12 @@ public partial class Hero
             : null;
         if (face == null)
             Log.Error(NoFaceError);
-        _positionType = face ?? PositionType.Above;
+        var (landingFace, grapplePoint) = ChooseLandingFace(hitWall.Point, _targetLandingCollider, _targetPlace, face ?? PositionType.Above);
+        _positionType = landingFace;
         _targetPlaceType = Util.GetPlaceTypeByPositionType(_positionType);
 
         CancelActions();
-        _grapplePoint = hitWall.Point;
+        _grapplePoint = grapplePoint;
         // A move cut short leaves the hero between two places: it is in the air.
         if (_isMoving && Vector3.DistanceSquared(Transform.Position, _transformPosition) >= StillThereSquared)
             placeType = PlaceType.Air;

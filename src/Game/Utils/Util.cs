@@ -12,7 +12,10 @@ namespace Utils;
 public static class Util
 {
     private const float MinDirectionLength = 0.00001f;
-    private const float FaceTolerance = 0.001f;
+
+    /// <summary>How far inside a collider's bounds a point still counts as on a face.</summary>
+    public const float FaceTolerance = 0.001f;
+
     private const int NearestHitSlots = 20;
     private const float ShrinkSeconds = 0.5f;
 

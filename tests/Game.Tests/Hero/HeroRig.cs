@@ -25,7 +25,8 @@ namespace Game.Tests.Hero;
 /// <remarks>
 /// The default arena: ground whose top is y = 0 from x = -6 to 6, walls whose inner faces stand at x = ±6 from
 /// y = 0 to 10, a ceiling whose underside is y = 10, and a low ledge whose underside is y = 2.4 over x -5.5 to -3.5.
-/// The hero stands at (-2, 0) facing right. The camera follows it as the game's does.
+/// The hero stands at (-2, 0) facing right. The camera follows it as the game's does. Given a level id, the rig
+/// plays that shipped level instead, with the hero its data places.
 /// </remarks>
 internal sealed class HeroRig : IDisposable
 {
@@ -41,7 +42,8 @@ internal sealed class HeroRig : IDisposable
         AnimatorController? clips = null,
         Action<HeroCharacter>? setUp = null,
         bool gameManager = false,
-        bool realClips = false)
+        bool realClips = false,
+        int? level = null)
     {
         Test = new TestHost();
         Assets.Load<BoolVariable>("SO/setting_SoundEnable")!.Value = true;
@@ -58,30 +60,44 @@ internal sealed class HeroRig : IDisposable
             Game = new GameObject("GameManager").AddComponent<GameManager>();
         Aim = Instantiate("Prefabs/Heroes/AimController").GetComponent<AimController>()!;
 
-        var root = new GameObject("Level");
-        root.SetActive(false);
-        root.Transform.SetParent(Levels.Transform, false);
-        var confiner = new GameObject("Confiner");
-        confiner.Transform.SetParent(root.Transform, false);
-        confiner.Transform.Position = new Vector3(0f, 5f, 0f);
-        confiner.AddComponent<BoxCollider2D>().size = new Vector2(16f, 24f);
-        BlocksRoot = new GameObject("Blocks").Transform;
-        BlocksRoot.SetParent(root.Transform, false);
-        var dynamics = new GameObject("DynamicObjects");
-        dynamics.Transform.SetParent(root.Transform, false);
-        dynamics.AddComponent<DynamicObjects>();
+        if (level is { } id)
+        {
+            // A shipped level brings its own blocks and hero, as the level manager instantiates them.
+            var shipped = EngineObject.Instantiate(Assets.Load<GameObject>(string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelManager.LevelPathFormat, id))!, Levels.Transform);
+            Level = shipped.GetComponent<Level>()!;
+            BlocksRoot = shipped.Transform.Find("Blocks")!;
+            Hero = shipped.GetComponentInChildren<HeroCharacter>()!;
+            if (!realClips)
+                Hero.GetComponent<Animator>()!.controller = clips ?? HeroClips.Controller();
+            setUp?.Invoke(Hero);
+        }
+        else
+        {
+            var root = new GameObject("Level");
+            root.SetActive(false);
+            root.Transform.SetParent(Levels.Transform, false);
+            var confiner = new GameObject("Confiner");
+            confiner.Transform.SetParent(root.Transform, false);
+            confiner.Transform.Position = new Vector3(0f, 5f, 0f);
+            confiner.AddComponent<BoxCollider2D>().size = new Vector2(16f, 24f);
+            BlocksRoot = new GameObject("Blocks").Transform;
+            BlocksRoot.SetParent(root.Transform, false);
+            var dynamics = new GameObject("DynamicObjects");
+            dynamics.Transform.SetParent(root.Transform, false);
+            dynamics.AddComponent<DynamicObjects>();
 
-        (blocks ?? Arena)(this);
+            (blocks ?? Arena)(this);
 
-        Hero = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Heroes/Hero")!, dynamics.Transform).GetComponent<HeroCharacter>()!;
-        Hero.Transform.Position = heroAt ?? DefaultStart;
-        Hero.Transform.Rotation = MathX.FromEuler(0f, yaw, 0f);
-        Hero.placeType = place;
-        if (!realClips)
-            Hero.GetComponent<Animator>()!.controller = clips ?? HeroClips.Controller();
-        setUp?.Invoke(Hero);
-        Level = root.AddComponent<Level>();
-        root.SetActive(true);
+            Hero = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Heroes/Hero")!, dynamics.Transform).GetComponent<HeroCharacter>()!;
+            Hero.Transform.Position = heroAt ?? DefaultStart;
+            Hero.Transform.Rotation = MathX.FromEuler(0f, yaw, 0f);
+            Hero.placeType = place;
+            if (!realClips)
+                Hero.GetComponent<Animator>()!.controller = clips ?? HeroClips.Controller();
+            setUp?.Invoke(Hero);
+            Level = root.AddComponent<Level>();
+            root.SetActive(true);
+        }
 
         Levels.SetUpCurrentLevelComponents(Level);
         Levels.levelLoaded = true;

@@ -89,6 +89,85 @@ public class LandingPointTests
         GroundMoveTests.AssertNear(new Vector3(5.7f, 9.8f - 0.55f, 0f), rig.Hero.LandingPoint, 0.01f);
     }
 
+    public sealed record Fallback(string Name, Vector3 HeroAt, Vector3 AimedAt, PositionType Face, Vector3 LandsAt)
+    {
+        public override string ToString() => Name;
+    }
+
+    // The low ledge (x -5.5..-3.5, y 2.4..2.8) has stretches on its top and underside only; a pillar of the wall
+    // block (x 2..2.8, y 0..3) on its two sides only.
+    public static TheoryData<Fallback> Fallbacks => new()
+    {
+        // Nearer the ledge's top than its underside: stood on, half the hero's width in from the end.
+        new("the end of a slab, high", HeroRig.DefaultStart, new(-3.5f, 2.7f, 0f), PositionType.Above, new(-4f, 2.8f, 0f)),
+        new("the end of a slab, low", HeroRig.DefaultStart, new(-3.5f, 2.45f, 0f), PositionType.Bottom, new(-4f, 1.35f, 0f)),
+        // From the ledge, over the pillar's near corner onto its top: the hero hangs from the top of the near side.
+        new("the top of a pillar", new(-4.5f, 2.8f, 0f), new(2.1f, 3f, 0f), PositionType.Left, new(1.7f, 2f, 0f)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Fallbacks))]
+    public void AFaceWithoutAStretchLandsTheHeroOnTheNearestStretchOfThePlace(Fallback fallback)
+    {
+        using var rig = new HeroRig(blocks: WithPillar, heroAt: fallback.HeroAt);
+
+        rig.Tap(fallback.AimedAt);
+
+        Assert.Equal(fallback.Face, rig.Hero.TargetPositionType);
+        GroundMoveTests.AssertNear(fallback.LandsAt, rig.Hero.LandingPoint, 0.01f);
+        rig.StepUntilSettled();
+        AssertBodyOutsideEveryPlace(rig);
+    }
+
+    [Fact]
+    public void AHitOnACornerTakesTheFaceWhoseLandingKeepsTheBodyOutOfEveryPlace()
+    {
+        // A block (x 2..3, y 0..1) with stretches on its left side and its top; a low block stands 0.05 off its
+        // left side, so hanging there would put the hero inside it.
+        using var rig = new HeroRig(blocks: r =>
+        {
+            HeroRig.Arena(r);
+            Blocks.PlaceRig.Build(new(2f, 0f), new(3f, 1f), [Blocks.PlaceRig.On(PositionType.Left, 0f, 1f), Blocks.PlaceRig.On(PositionType.Above, 2f, 3f)], r.BlocksRoot);
+            Blocks.PlaceRig.Build(new(1.55f, 0f), new(1.95f, 0.8f), [Blocks.PlaceRig.On(PositionType.Above, 1.55f, 1.95f)], r.BlocksRoot);
+        });
+
+        rig.Tap(new Vector3(2f, 1f, 0f));
+
+        Assert.Equal(PositionType.Above, rig.Hero.TargetPositionType);
+        GroundMoveTests.AssertNear(new Vector3(2.5f, 1f, 0f), rig.Hero.LandingPoint, 0.01f);
+        rig.StepUntilSettled();
+        AssertBodyOutsideEveryPlace(rig);
+    }
+
+    [Fact]
+    public void AHitOnACornerKeepsTheSideWhenItsLandingIsClear()
+    {
+        using var rig = new HeroRig(blocks: r =>
+        {
+            HeroRig.Arena(r);
+            Blocks.PlaceRig.Build(new(2f, 0f), new(3f, 1f), [Blocks.PlaceRig.On(PositionType.Left, 0f, 1f), Blocks.PlaceRig.On(PositionType.Above, 2f, 3f)], r.BlocksRoot);
+        });
+
+        rig.Tap(new Vector3(2f, 1f, 0f));
+
+        Assert.Equal(PositionType.Left, rig.Hero.TargetPositionType);
+        GroundMoveTests.AssertNear(new Vector3(1.7f, 0f, 0f), rig.Hero.LandingPoint, 0.01f);
+    }
+
+    private static void WithPillar(HeroRig rig)
+    {
+        HeroRig.Arena(rig);
+        rig.Block("Pillar", "Wall", new Vector3(2.4f, 1.5f, 0f), new Vector3(0.8f, 3f, 3f));
+    }
+
+    /// <summary>The hero's body where it rests now reaches into no place, its own included.</summary>
+    internal static void AssertBodyOutsideEveryPlace(HeroRig rig)
+    {
+        var body = rig.Hero.GetBodyBounds(rig.Hero.Transform.Position, rig.Hero.TargetPositionType);
+        var inside = rig.Hero.GetColliderInsideBody(body);
+        Assert.True(inside == null, $"the body {body} is inside '{inside?.GameObject.Name}'");
+    }
+
     [Theory]
     [InlineData(PositionType.Left, -0.3f, 0f)]
     [InlineData(PositionType.Right, 0.3f, 0f)]

@@ -22,6 +22,9 @@ public class Place : Behaviour
     /// <summary>The collider on the place's own object: what characters land on.</summary>
     public Collider? Collider { get; private set; }
 
+    /// <summary>The face groups, as collected and merged.</summary>
+    internal IReadOnlyList<PlacePointsGroup> WallPointsGroups => _wallPointsGroups;
+
     protected override void Awake()
     {
         Collider = GetComponent<Collider>();
@@ -84,6 +87,52 @@ public class Place : Behaviour
             near.Y = max.Y - h > min.Y ? max.Y - h : min.Y;
         return near;
     }
+
+    /// <summary>Whether the <paramref name="positionType"/> face has a visible stretch that a landing can be fitted into.</summary>
+    public bool HasAvailableStretch(PositionType positionType)
+    {
+        foreach (var group in _wallPointsGroups)
+        {
+            if (IsAvailable(group) && group.positionType == positionType)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The point of any visible stretch of this place nearest <paramref name="checkPoint"/> (in the play plane), and
+    /// the face it lies on; none when the place has no visible stretch.
+    /// </summary>
+    /// <remarks>Where the aim hits a face that takes no landing (the end of a slab, a buried side), this is where it lands instead.</remarks>
+    public Vector3? GetNearestPointOnStretches(Vector3 checkPoint, out PositionType positionType)
+    {
+        positionType = default;
+        Vector3? result = null;
+        float best = float.PositiveInfinity;
+        var at = new Vector2(checkPoint.X, checkPoint.Y);
+        foreach (var group in _wallPointsGroups)
+        {
+            if (!IsAvailable(group))
+                continue;
+            var min = group.GetMinWallPoint()!.Transform.Position;
+            var max = group.GetMaxWallPoint()!.Transform.Position;
+            var a = new Vector2(min.X, min.Y);
+            var ab = new Vector2(max.X, max.Y) - a;
+            float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(at - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            var onStretch = a + t * ab;
+            float distance = Vector2.DistanceSquared(at, onStretch);
+            if (distance < best)
+            {
+                best = distance;
+                result = new Vector3(onStretch, checkPoint.Z);
+                positionType = group.positionType;
+            }
+        }
+        return result;
+    }
+
+    private static bool IsAvailable(PlacePointsGroup group) =>
+        group.IsAlive() && !group.hidden && group.GetMinWallPoint() != null;
 
     /// <summary>Whether <paramref name="position"/> is within 0.1 of an end of a stretch of that face, hidden stretches included.</summary>
     public bool InLimitPoints(Vector3 position, PositionType type)

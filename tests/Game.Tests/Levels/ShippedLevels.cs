@@ -1,0 +1,22 @@
+namespace Game.Tests.Levels;
+
+/// <summary>The level ids that tests play: every shipped level asset, and those with a layout of their own.</summary>
+public static class ShippedLevels
+{
+    public const int AssetCount = 30;
+
+    /// <summary>Levels 4 to 30 repeat these layouts until they have their own; a new layout joins here.</summary>
+    public const int OwnLayouts = 3;
+
+    public static TheoryData<int> All => Ids(AssetCount);
+
+    public static TheoryData<int> WithOwnLayouts => Ids(OwnLayouts);
+
+    private static TheoryData<int> Ids(int count)
+    {
+        var ids = new TheoryData<int>();
+        for (int id = 1; id <= count; id++)
+            ids.Add(id);
+        return ids;
+    }
+}

@@ -18,7 +18,7 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
     /// <summary>Shapes drawn at most this many pixels across go into the atlas.</summary>
     private const int LargestInAtlas = 256;
 
-    private static readonly AtlasRegion Whole = new(0, 0f, 0f, 1f, 1f);
+    private static readonly AtlasRegion _whole = new(0, 0f, 0f, 1f, 1f);
 
     private readonly Dictionary<(Sprite Sprite, int Step), Texture2D> _shapes = [];
     private readonly Dictionary<string, Texture2D> _files = new(StringComparer.Ordinal);
@@ -35,7 +35,7 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
         if (sprite.kind == SpriteKind.Image)
         {
             uint file = File(sprite.file, assetRoot);
-            picture = Whole with { Texture = file };
+            picture = _whole with { Texture = file };
             return file != 0;
         }
         int step = (int)MathF.Ceiling(MathF.Log2(MathF.Max(scale, 1f / 64f)) * 2f);
@@ -54,7 +54,7 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
             texture = Upload(w, h);
             _shapes[(sprite, step)] = texture;
         }
-        picture = Whole with { Texture = texture.Id };
+        picture = _whole with { Texture = texture.Id };
         return texture.Id != 0;
     }
 

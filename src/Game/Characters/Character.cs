@@ -58,7 +58,9 @@ public abstract class Character : Behaviour
     /// <summary>The outline on the character's own object, if it has one.</summary>
     public SkinnedMeshOutline? SkinnedMeshOutline { get; private set; }
 
+#pragma warning disable IDE1006 // camelCase: the game's design names these members so
     protected virtual EffectType bloodEffect => EffectType.Blood;
+#pragma warning restore IDE1006
 
     /// <summary>The joints that dismemberment may cut, by their objects' names.</summary>
     protected virtual List<string> BodyPartNames => ["Shoulder_L", "Shoulder_R", "Head_M", "Hip_L", "Hip_R"];

@@ -142,6 +142,7 @@ public partial class Hero : Character
     private Transform? _leftHandTentacleEndPoint;
 
     /// <summary>Unit direction from the hero to the current landing point; none before the first move.</summary>
+#pragma warning disable IDE1006 // camelCase: the game's design names these members so
     public Vector3? moveDirection => _moveDirection;
 
     /// <summary>Start position and place type, taken on the first frame.</summary>
@@ -149,6 +150,7 @@ public partial class Hero : Character
 
     /// <summary>Teleports and sewer heads take the hero only while this holds.</summary>
     public bool availableToTeleport { get; set; } = true;
+#pragma warning restore IDE1006
 
     /// <summary>The skin in use; none until one was found in the catalogue.</summary>
     internal HeroSkin? CurrentSkin => _currentHeroSkin;

@@ -10,9 +10,11 @@ public class HeroStatCondition
 
     public int[] speedProgressPointCosts = [];
 
+#pragma warning disable IDE1006 // camelCase: the game's design names these members so
     public int hpProgressPointsRequire => hpProgressPointCosts.Length;
 
     public int speedProgressPointsRequire => speedProgressPointCosts.Length;
 
     public int pointsRequire => hpProgressPointsRequire + speedProgressPointsRequire;
+#pragma warning restore IDE1006
 }

@@ -18,7 +18,7 @@ internal sealed class AdBannerLayer
     public const string ObjectName = "[Ad Banners]";
     public const int SortingOrder = AdCardView.SortingOrder - 10;
 
-    private static readonly Color NetworkBackground = new(0.118f, 0.149f, 0.188f);
+    private static readonly Color _networkBackground = new(0.118f, 0.149f, 0.188f);
 
     private readonly Transform _keptParent;
     private readonly List<Strip> _strips = [];
@@ -45,7 +45,7 @@ internal sealed class AdBannerLayer
         {
             var b = banners[i];
             if (b.Visible && b.IsLoaded && !b.Destroyed)
-                Place(b, b.Anchor == BannerAnchor.Top, b.WidthInPixels, b.HeightInPixels, NetworkBackground, b.Expanded);
+                Place(b, b.Anchor == BannerAnchor.Top, b.WidthInPixels, b.HeightInPixels, _networkBackground, b.Expanded);
         }
         for (int i = _used; i < _strips.Count; i++)
         {
@@ -99,7 +99,7 @@ internal sealed class AdBannerLayer
         public Strip(Transform canvas)
         {
             Rect = AdOverlayParts.Rect("Banner", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            Background = Image(Rect, NetworkBackground);
+            Background = Image(Rect, _networkBackground);
             Label = Text(Stretch("Label", Rect.Transform), 28f, new Color(1f, 1f, 1f, 0.9f));
             var collapse = AdOverlayParts.Rect("Collapse", Rect.Transform, new Vector2(1f), new Vector2(1f), new Vector2(-16f, -16f), new Vector2(96f, 56f));
             Image(collapse, new Color(1f, 1f, 1f, 0.92f), Sprite.RoundedRect(28f));

@@ -17,8 +17,8 @@ internal sealed class AdCardView
     public const string ObjectName = "[Ad Card]";
     public const int SortingOrder = 10000;
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 _top = new(0.5f, 1f);
+    private static readonly Vector2 _bottom = new(0.5f, 0f);
 
     private readonly Transform _keptParent;
     private Canvas? _canvas;
@@ -85,7 +85,7 @@ internal sealed class AdCardView
         Image(panel, Color.White, Sprite.RoundedRect(48f));
         var card = panel.Transform;
 
-        var media = Rect("Media", card, Top, Top, new Vector2(0f, -30f), new Vector2(840f, 640f));
+        var media = Rect("Media", card, _top, _top, new Vector2(0f, -30f), new Vector2(840f, 640f));
         _media = Image(media, Accent, Sprite.RoundedRect(36f), raycastTarget: false);
 
         var badge = Rect("Badge", media.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(96f, 56f));
@@ -97,10 +97,10 @@ internal sealed class AdCardView
         _title = Text(Rect("Title", media.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(760f, 140f)),
             84f, Color.White, FontStyle.Bold);
 
-        _message = Text(Rect("Message", card, Top, Top, new Vector2(0f, -700f), new Vector2(800f, 60f)), 36f, MutedInk);
-        _countdown = Text(Rect("Countdown", card, Top, Top, new Vector2(0f, -780f), new Vector2(800f, 96f)), 64f, Ink, FontStyle.Bold);
+        _message = Text(Rect("Message", card, _top, _top, new Vector2(0f, -700f), new Vector2(800f, 60f)), 36f, MutedInk);
+        _countdown = Text(Rect("Countdown", card, _top, _top, new Vector2(0f, -780f), new Vector2(800f, 96f)), 64f, Ink, FontStyle.Bold);
 
-        var track = Rect("Progress", card, Top, Top, new Vector2(0f, -910f), new Vector2(760f, 24f));
+        var track = Rect("Progress", card, _top, _top, new Vector2(0f, -910f), new Vector2(760f, 24f));
         Image(track, Track, Sprite.RoundedRect(12f), raycastTarget: false);
         var fill = Stretch("Fill", track.Transform);
         _progress = Image(fill, Accent, Sprite.RoundedRect(12f), raycastTarget: false);
@@ -108,7 +108,7 @@ internal sealed class AdCardView
         _progress.fillMethod = FillMethod.Horizontal;
         _progress.fillOrigin = FillOrigin.Left;
 
-        var close = Rect("Close Button", card, Bottom, Bottom, new Vector2(0f, 56f), new Vector2(760f, 128f));
+        var close = Rect("Close Button", card, _bottom, _bottom, new Vector2(0f, 56f), new Vector2(760f, 128f));
         _closeFace = Image(close, Accent, Sprite.RoundedRect(28f));
         CloseButton = close.GameObject.AddComponent<Button>();
         CloseButton.onClick.AddListener(() => _shown?.Close());

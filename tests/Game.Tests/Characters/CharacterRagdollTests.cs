@@ -9,7 +9,7 @@ namespace Game.Tests.Figures;
 
 public class CharacterRagdollTests
 {
-    private static readonly string[] JointNames =
+    private static readonly string[] _jointNames =
         ["Spine_M", "Head_M", "Shoulder_L", "Elbow_L", "Shoulder_R", "Elbow_R", "Hip_L", "Knee_L", "Hip_R", "Knee_R"];
 
     [Fact]
@@ -19,9 +19,9 @@ public class CharacterRagdollTests
         var c = rig.Character;
         var hips = rig.Bone(HumanoidModel.Hips);
 
-        Assert.Equal(JointNames, c.Joints.Select(j => j.GameObject.Name));
-        Assert.Equal([.. JointNames, HumanoidModel.Hips], c.GetRagdollColliders().Select(x => x.GameObject.Name));
-        Assert.Equal([.. JointNames, HumanoidModel.Hips], c.GetRagdollRigidbodies().Select(x => x.GameObject.Name));
+        Assert.Equal(_jointNames, c.Joints.Select(j => j.GameObject.Name));
+        Assert.Equal([.. _jointNames, HumanoidModel.Hips], c.GetRagdollColliders().Select(x => x.GameObject.Name));
+        Assert.Equal([.. _jointNames, HumanoidModel.Hips], c.GetRagdollRigidbodies().Select(x => x.GameObject.Name));
         Assert.Same(hips.GetComponent<Collider>(), c.GetRagdollColliders()[^1]);
         Assert.Same(c.GetRootRagdollCollider(), c.GetRagdollColliders()[^1]);
         Assert.Same(c.GetRootRagdollRigidbody(), c.GetRagdollRigidbodies()[^1]);

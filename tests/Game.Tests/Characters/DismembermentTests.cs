@@ -6,7 +6,7 @@ namespace Game.Tests.Figures;
 
 public class DismembermentTests
 {
-    private static readonly string[] BodyParts = ["Shoulder_L", "Shoulder_R", "Head_M", "Hip_L", "Hip_R"];
+    private static readonly string[] _bodyParts = ["Shoulder_L", "Shoulder_R", "Head_M", "Hip_L", "Hip_R"];
 
     private static List<string> JointsLeft(FigureRig<ProbeCharacter> rig) =>
         [.. rig.Character.Joints.Where(j => j.IsAlive()).Select(j => j.GameObject.Name)];
@@ -21,7 +21,7 @@ public class DismembermentTests
         rig.Step();
         var left = JointsLeft(rig);
 
-        var cut = BodyParts.Except(left).ToList();
+        var cut = _bodyParts.Except(left).ToList();
         Assert.Equal(3, cut.Count);
         Assert.Equal(10 - 3, left.Count);
         Assert.True(rig.Character.Dismembered);

@@ -9,7 +9,7 @@ namespace Game.Tests.Flow;
 
 public class GameFlowTests
 {
-    private static readonly string[] FlowChannels =
+    private static readonly string[] _flowChannels =
     [
         "event_SaveData", "event_PanelShow", "event_PanelHide", "event_PanelActive", "event_StartLevel", "event_FinishLevel",
         "event_NextLevel", "event_Retry", "event_LoadingPanelShow", "event_LoadingPanelHide", "event_BannerAdsShow",
@@ -23,7 +23,7 @@ public class GameFlowTests
     public void TheFirstEntryShowsTheOverlayAroundTheFirstLevelLoadThenAsksForTheBanner()
     {
         using var run = new GameRun(r => r.CurrentLevelId = 2);
-        var log = new ChannelLog(FlowChannels);
+        var log = new ChannelLog(_flowChannels);
         run.Boot();
 
         Assert.Equal(["event_LoadingPanelShow", "event_LoadingPanelHide", "event_BannerAdsShow"], log.Heard);
@@ -39,7 +39,7 @@ public class GameFlowTests
     public void PlayStartsOnceAndBeforeTheTutorialIsClosedShowsItInstead()
     {
         using var run = new GameRun(r => r.CloseTutorial = false).Boot();
-        var log = new ChannelLog(FlowChannels);
+        var log = new ChannelLog(_flowChannels);
 
         run.Play();
         Assert.Equal(["event_PanelShow Tutorial"], log.Heard);
@@ -72,7 +72,7 @@ public class GameFlowTests
     public void PlayWithNoHitPointsLeftRefillsThemAndSavesFirst()
     {
         using var run = new GameRun(r => (r.Hp, r.CurrentHp) = (2f, 0f)).Boot();
-        var log = new ChannelLog(FlowChannels);
+        var log = new ChannelLog(_flowChannels);
 
         run.Play();
 
@@ -85,7 +85,7 @@ public class GameFlowTests
     {
         using var run = new GameRun(r => r.CurrentLevelId = 7).Boot();
         run.Play();
-        var log = new ChannelLog(FlowChannels);
+        var log = new ChannelLog(_flowChannels);
         FinishLevel? finish = null;
         GameRun.So<EventChannel<FinishLevel>>("event_FinishLevel").RegisterListener(f => finish = f);
         run.Test.StepSeconds(3f);
@@ -146,7 +146,7 @@ public class GameFlowTests
     {
         using var run = new GameRun(r => r.CurrentLevelId = 3).Boot();
         run.Play();
-        var log = new ChannelLog(FlowChannels);
+        var log = new ChannelLog(_flowChannels);
 
         run.Levels.currentHero!.SetDead();
         Assert.Equal(["event_FinishLevel 3 loss"], log.Heard);
@@ -238,7 +238,7 @@ public class GameFlowTests
         run.Levels.SetUpTemporary();
         run.Test.Step(3);
         var preloaded = run.Levels.GetComponentsInChildren<Level>(true).Single(l => !l.GameObject.ActiveSelf);
-        var log = new ChannelLog(FlowChannels);
+        var log = new ChannelLog(_flowChannels);
 
         run.Game.NextLevelOrShowPopUp();
         run.StepThroughTransition();
@@ -335,7 +335,7 @@ public class GameFlowTests
         run.Levels.currentEnemies![0].TakeDamage(5);
         run.KillHero();
         run.Test.StepSeconds(0.3f);
-        var log = new ChannelLog(FlowChannels);
+        var log = new ChannelLog(_flowChannels);
         var lost = run.Levels.currentLevel;
 
         run.Game.RetryOrShowPopUp();
@@ -393,7 +393,7 @@ public class GameFlowTests
         dead.Transform.Position += new System.Numerics.Vector3(3, 4, 0);
         run.KillHero();
         run.Test.StepSeconds(0.3f);
-        var log = new ChannelLog(FlowChannels);
+        var log = new ChannelLog(_flowChannels);
 
         Answer("e_RewardedAd_ShowSuccess", GameManager.PlacementRevive);
         run.Test.StepSeconds(1.4f);

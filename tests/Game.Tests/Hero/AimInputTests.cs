@@ -11,7 +11,7 @@ namespace Game.Tests.Hero;
 /// <summary>The one gesture: press, drag, release, through the aim input's prefab and the real hero.</summary>
 public class AimInputTests
 {
-    private static readonly Vector3 RightWall = new(6f, 3f, 0f);
+    private static readonly Vector3 _rightWall = new(6f, 3f, 0f);
 
     [Fact]
     public void SlowMotionThePointerAndTheHeadsLookAtAreOnOnlyWhileTheFingerIsDown()
@@ -21,7 +21,7 @@ public class AimInputTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(solver.Enabled);
 
-        rig.Press(RightWall);
+        rig.Press(_rightWall);
         for (int i = 0; i < 20; i++)
         {
             Assert.True(rig.Aim.IsAiming());
@@ -47,9 +47,9 @@ public class AimInputTests
     {
         using var rig = new HeroRig();
         var chest = rig.Hero.GetChestTransform().Position;
-        var dir = Vector3.Normalize(new Vector3(RightWall.X - chest.X, RightWall.Y - chest.Y, 0f));
+        var dir = Vector3.Normalize(new Vector3(_rightWall.X - chest.X, _rightWall.Y - chest.Y, 0f));
 
-        rig.Press(RightWall);
+        rig.Press(_rightWall);
 
         var pointer = rig.Aim.pointer!.Transform;
         GroundMoveTests.AssertNear(new Vector3(chest.X, chest.Y, 0f) + 0.25f * dir + new Vector3(0f, 0f, -3f), pointer.Position, 0.01f);
@@ -146,7 +146,7 @@ public class AimInputTests
     {
         using var rig = new HeroRig(gameManager: true);
         var solver = rig.Hero.GetComponent<LookAtSolver>()!;
-        rig.Press(RightWall);
+        rig.Press(_rightWall);
         rig.Step(3);
 
         rig.Game!.finishLevel = levelFinished;
@@ -170,7 +170,7 @@ public class AimInputTests
         rig.Game!.finishLevel = true;
 
         rig.Aim.ActiveAim();
-        rig.Tap(RightWall);
+        rig.Tap(_rightWall);
 
         Assert.False(rig.Aim.active);
         Assert.Equal(["Ground Idle"], rig.States);
@@ -183,7 +183,7 @@ public class AimInputTests
         var time = TimeManager.Instance!;
 
         time.SlowMotion(1f).Forget();
-        rig.Tap(RightWall);
+        rig.Tap(_rightWall);
         Assert.Equal(0.1f, Time.TimeScale);
 
         rig.Press(new Vector3(-6f, 5f, 0f));

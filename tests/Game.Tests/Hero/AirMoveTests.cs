@@ -10,8 +10,8 @@ public class AirMoveTests
     private const string LightLanding = "HeroSfx/LightLanding";
     private const string LowJump = "HeroSfx/LowJump";
 
-    private static readonly Vector3 ToCeiling = new(-1f, 10f, 0f);
-    private static readonly Vector3 ToRightWall = new(6f, 3f, 0f);
+    private static readonly Vector3 _toCeiling = new(-1f, 10f, 0f);
+    private static readonly Vector3 _toRightWall = new(6f, 3f, 0f);
 
     public sealed record Reaim(
         string Name, Vector3 FirstTarget, float Flown, Vector3 Aim, string[] States, string[] Sounds, bool Hard, PlaceType Place, string Block)
@@ -27,29 +27,29 @@ public class AirMoveTests
     public static TheoryData<Reaim> Reaims => new()
     {
         // From the leap to the ceiling, three tenths of the way up: straight up is 6.2 away, so the hands shoot first.
-        new("A far", ToCeiling, 0.3f, Vector3.UnitY,
+        new("A far", _toCeiling, 0.3f, Vector3.UnitY,
             Far("Ground Fly To Ceil", "A", "Air A Before Landing To Ceil", PlaceType.Ceil), [HardLanding], true, PlaceType.Ceil, "Ceiling"),
         // 1.3 under the ceiling: the flight is over before its before-fly clip, so no fly clip plays.
-        new("A near", ToCeiling, 0.85f, Vector3.UnitY,
+        new("A near", _toCeiling, 0.85f, Vector3.UnitY,
             ["Ground Fly To Ceil", "Air A Before Fly", .. Landed(PlaceType.Ceil)], [LowJump, LightLanding], false, PlaceType.Ceil, "Ceiling"),
-        new("B far", ToRightWall, 0.3f, new(-1f, 1f, 0f),
+        new("B far", _toRightWall, 0.3f, new(-1f, 1f, 0f),
             Far("Ground Fly To Wall", "B", "Air B Before Landing To Wall", PlaceType.Wall), [HardLanding], true, PlaceType.Wall, "Left Wall"),
-        new("B near", ToCeiling, 0.85f, new(0.8f, 1f, 0f),
+        new("B near", _toCeiling, 0.85f, new(0.8f, 1f, 0f),
             ["Ground Fly To Ceil", "Air B Before Fly", "Air B Fly", .. Landed(PlaceType.Ceil)], [LowJump, LightLanding], false, PlaceType.Ceil, "Ceiling"),
         // Sideways the hero pushes off with its back tentacles rather than shooting its hands.
-        new("C far", ToCeiling, 0.5f, -Vector3.UnitX,
+        new("C far", _toCeiling, 0.5f, -Vector3.UnitX,
             ["Ground Fly To Ceil", "Air C Jump", "Air C Before Fly", "Air C Fly", "Air C Before Landing To Wall", .. Landed(PlaceType.Wall)],
             ["HeroSfx/Air_C_Jump", HardLanding], true, PlaceType.Wall, "Left Wall"),
-        new("C near", ToRightWall, 0.8f, Vector3.UnitX,
+        new("C near", _toRightWall, 0.8f, Vector3.UnitX,
             ["Ground Fly To Wall", "Air C Before Fly", "Air C Fly", .. Landed(PlaceType.Wall)], [LowJump, LightLanding], false, PlaceType.Wall, "Right Wall"),
-        new("D far, onto the ledge", ToCeiling, 0.6f, new(-1f, -1f, 0f),
+        new("D far, onto the ledge", _toCeiling, 0.6f, new(-1f, -1f, 0f),
             ["Ground Fly To Ceil", "Air D Shoot", "Air D Before Fly", "Air D Fly", "Air D Before Landing To Ground", .. Landed(PlaceType.Ground)],
             [HardLanding], true, PlaceType.Ground, "Low Ledge"),
-        new("D near", ToCeiling, 0.08f, new(1f, -1f, 0f),
+        new("D near", _toCeiling, 0.08f, new(1f, -1f, 0f),
             ["Ground Before Fly To Ceil", "Air D Before Fly", "Air D Fly", .. Landed(PlaceType.Ground)], [LowJump, LightLanding], false, PlaceType.Ground, "Ground"),
-        new("E far", ToCeiling, 0.6f, -Vector3.UnitY,
+        new("E far", _toCeiling, 0.6f, -Vector3.UnitY,
             Far("Ground Fly To Ceil", "E", "Air E Before Landing To Ground", PlaceType.Ground), [HardLanding], true, PlaceType.Ground, "Ground"),
-        new("E near", ToCeiling, 0.15f, -Vector3.UnitY,
+        new("E near", _toCeiling, 0.15f, -Vector3.UnitY,
             ["Ground Fly To Ceil", "Air E Before Fly", "Air E Fly", .. Landed(PlaceType.Ground)], [LowJump, LightLanding], false, PlaceType.Ground, "Ground"),
     };
 

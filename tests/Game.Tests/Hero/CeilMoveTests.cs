@@ -22,7 +22,7 @@ public class CeilMoveTests
     private const string Hard = "HeroSfx/HardLanding";
     private const string Light = "HeroSfx/LightLanding";
 
-    private static readonly string[] WallD =
+    private static readonly string[] _wallD =
         ["Ceil Idle", "Ceil Jump To Wall D", "Ceil Before Fall To Wall D", "Ceil Fall To Wall D", "Ceil Before Landing To Wall D", "Wall Landing", "Wall Idle"];
 
     public static TheoryData<Leap> Leaps => new()
@@ -51,10 +51,10 @@ public class CeilMoveTests
             ["Ceil Idle", "Ceil Jump To Wall E", "Wall Fall Down To Wall", "Wall Before Landing Down To Wall", "Wall Landing", "Wall Idle"],
             [HighJump, Hard], true, PlaceType.Wall, new(5.7f, 3.45f, 0f)),
         // a(down) 42.7 degrees, 8.7 away: 1.09 s.
-        new("wall D, far", new(0f, Underside, 0f), new(6f, 3f, 0f), 0.5f, WallD,
+        new("wall D, far", new(0f, Underside, 0f), new(6f, 3f, 0f), 0.5f, _wallD,
             [HighJump, Hard], true, PlaceType.Wall, new(5.7f, 2.45f, 0f)),
         // a(down) 50 degrees, 3.7 away: 0.46 s, light.
-        new("wall D, short", new(3f, Underside, 0f), new(6f, 7f, 0f), 0.5f, WallD,
+        new("wall D, short", new(3f, Underside, 0f), new(6f, 7f, 0f), 0.5f, _wallD,
             [LowJump, Light], false, PlaceType.Wall, new(5.7f, 6.45f, 0f)),
         // a(down) 76 degrees.
         new("wall C", new(0f, Underside, 0f), new(6f, 8f, 0f), 0.5f,

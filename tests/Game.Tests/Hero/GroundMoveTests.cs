@@ -13,25 +13,25 @@ public class GroundMoveTests
         public override string ToString() => Name;
     }
 
-    private static readonly string[] WallFarStates =
+    private static readonly string[] _wallFarStates =
         ["Ground Idle", "Ground Jump To Wall", "Ground Before Fly To Wall", "Ground Fly To Wall", "Ground Before Landing To Wall", "Wall Landing", "Wall Idle"];
 
-    private static readonly string[] CeilFarStates =
+    private static readonly string[] _ceilFarStates =
         ["Ground Idle", "Ground Jump To Ceil", "Ground Before Fly To Ceil", "Ground Fly To Ceil", "Ground Before Landing To Ceil", "Ceil Landing", "Ceil Idle"];
 
     public static TheoryData<Leap> Leaps => new()
     {
         // a(up) 73 degrees, 8 units away: a hard leap that pushes off with the back tentacles.
-        new("wall far, steep", HeroRig.DefaultStart, new(6f, 3f, 0f), 0.5f, WallFarStates,
+        new("wall far, steep", HeroRig.DefaultStart, new(6f, 3f, 0f), 0.5f, _wallFarStates,
             ["HeroSfx/HighJump", "HeroSfx/HardLanding"], PlaceType.Wall, new(5.7f, 2.45f, 0f)),
         // a(up) 88 degrees: light.
-        new("wall far, flat", HeroRig.DefaultStart, new(6f, 0.8f, 0f), 0.5f, WallFarStates,
+        new("wall far, flat", HeroRig.DefaultStart, new(6f, 0.8f, 0f), 0.5f, _wallFarStates,
             ["HeroSfx/HighJump", "HeroSfx/LightLanding"], PlaceType.Wall, new(5.7f, 0.25f, 0f)),
         new("wall near", new(4.5f, 0f, 0f), new(6f, 1.5f, 0f), 0.5f,
             ["Ground Idle", "Ground Jump To Wall Near", "Ground Fly To Wall Near", "Ground Landing To Wall Near", "Wall Idle"],
             ["HeroSfx/LowJump", "HeroSfx/LightLanding"], PlaceType.Wall, new(5.7f, 0.95f, 0f)),
         // Far onto a ceiling plays no jump sound.
-        new("ceiling far", HeroRig.DefaultStart, new(-1f, 10f, 0f), 0.5f, CeilFarStates,
+        new("ceiling far", HeroRig.DefaultStart, new(-1f, 10f, 0f), 0.5f, _ceilFarStates,
             ["HeroSfx/HardLanding"], PlaceType.Ceil, new(-1f, 8.95f, 0f)),
         // Near onto a ceiling plays no landing sound.
         new("ceiling near", new(-4.5f, 0f, 0f), new(-4.5f, 2.4f, 0f), 0.5f,

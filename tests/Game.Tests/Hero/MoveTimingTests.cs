@@ -8,7 +8,7 @@ public class MoveTimingTests
 {
     // Straight at the right wall from the default start: the chest ray hits it at y 0.55, the landing point is
     // lowered by the chest height to (5.7, 0), 7.7 units away, and the leap is light.
-    private static readonly Vector3 FlatAtTheWall = new(6f, 0.55f, 0f);
+    private static readonly Vector3 _flatAtTheWall = new(6f, 0.55f, 0f);
     private const float WallDistance = 7.7f;
 
     [Theory]
@@ -20,7 +20,7 @@ public class MoveTimingTests
         using var rig = new HeroRig();
         HeroRig.Speed.Value = speed;
 
-        rig.Tap(FlatAtTheWall);
+        rig.Tap(_flatAtTheWall);
         rig.StepUntil(() => rig.Hero.placeType == PlaceType.Air, what: "the take-off");
         int frames = rig.StepUntil(() => rig.Hero.placeType == PlaceType.Wall, what: "the arrival");
 
@@ -48,7 +48,7 @@ public class MoveTimingTests
         using var rig = new HeroRig(clips: HeroClips.Controller(lengths));
         HeroRig.Speed.Value = WallDistance / moveTime;
 
-        rig.Tap(FlatAtTheWall);
+        rig.Tap(_flatAtTheWall);
         rig.StepUntil(() => rig.Hero.placeType == PlaceType.Air, what: "the take-off");
         var seen = new List<(float At, string State, float Speed)>();
         for (int frame = 0; rig.Hero.placeType == PlaceType.Air; frame++)

@@ -6,7 +6,7 @@ namespace Game.Tests.Hero;
 /// <summary>Releases from a wall, on the hero's real animation data: which routine runs, what it plays and how it lands.</summary>
 public class WallMoveTests
 {
-    private static readonly Vector3 OnRightWall = new(5.7f, 3f, 0f);
+    private static readonly Vector3 _onRightWall = new(5.7f, 3f, 0f);
 
     public sealed record Leap(
         string Name, Arena Arena, Vector3 Start, Vector3 Aim, float Speed,
@@ -18,21 +18,21 @@ public class WallMoveTests
     private static string[] Fitted(string jump, string beforeFly, string loop, string beforeLanding, string place) =>
         ["Wall Idle", jump, beforeFly, loop, beforeLanding, place + " Landing", place + " Idle"];
 
-    private static readonly string[] UpAcross = Fitted(
+    private static readonly string[] _upAcross = Fitted(
         "Wall Jump To Another Wall", "Wall Before Fly To Another Wall", "Wall Fly To Another Wall", "Wall Before Landing To Another Wall", "Wall");
 
-    private static readonly string[] DownAcross = Fitted(
+    private static readonly string[] _downAcross = Fitted(
         "Wall Jump Down To Another Wall", "Wall Before Fly Down To Another Wall", "Wall Fly Down To Another Wall", "Wall Before Landing Down To Another Wall", "Wall");
 
-    private static readonly string[] CeilA = Fitted("Wall Jump To Ceil A", "Wall Before Fly To Ceil A", "Wall Fly To Ceil A", "Wall Before Landing To Ceil A", "Ceil");
+    private static readonly string[] _ceilA = Fitted("Wall Jump To Ceil A", "Wall Before Fly To Ceil A", "Wall Fly To Ceil A", "Wall Before Landing To Ceil A", "Ceil");
 
-    private static readonly string[] CeilB = Fitted("Wall Jump To Ceil B", "Wall Before Fly To Ceil B", "Wall Fly To Ceil B", "Wall Before Landing To Ceil B", "Ceil");
+    private static readonly string[] _ceilB = Fitted("Wall Jump To Ceil B", "Wall Before Fly To Ceil B", "Wall Fly To Ceil B", "Wall Before Landing To Ceil B", "Ceil");
 
-    private static readonly string[] UpOwnWall = ["Wall Idle", "Wall Jump Up To Wall", "Wall Fly Up To Wall", "Wall Landing Up To Wall", "Wall Idle"];
+    private static readonly string[] _upOwnWall = ["Wall Idle", "Wall Jump Up To Wall", "Wall Fly Up To Wall", "Wall Landing Up To Wall", "Wall Idle"];
 
-    private static readonly string[] Hard = ["HeroSfx/HighJump", "HeroSfx/HardLanding"];
+    private static readonly string[] _hard = ["HeroSfx/HighJump", "HeroSfx/HardLanding"];
 
-    private static readonly string[] Light = ["HeroSfx/LowJump", "HeroSfx/LightLanding"];
+    private static readonly string[] _light = ["HeroSfx/LowJump", "HeroSfx/LightLanding"];
 
     private static Vector3 Deg(float degreesLeftOfUp) =>
         new(-MathF.Sin(degreesLeftOfUp * MathF.PI / 180f), MathF.Cos(degreesLeftOfUp * MathF.PI / 180f), 0f);
@@ -40,53 +40,53 @@ public class WallMoveTests
     public static TheoryData<Leap> Leaps => new()
     {
         // Across the 11.4-unit gap: 1.4 s at the base speed is hard; at speed 30 it takes under half a second.
-        new("across, up, hard", Arena.Default, OnRightWall, new(-11.7f, 2.45f, 0f), Constants.HeroBaseSpeed,
-            UpAcross, Hard, true, PlaceType.Wall, new(-5.7f, 5.45f, 0f), true),
-        new("across, up, light", Arena.Default, OnRightWall, new(-11.7f, 2.45f, 0f), 30f,
-            UpAcross, Light, false, PlaceType.Wall, new(-5.7f, 5.45f, 0f), true),
+        new("across, up, hard", Arena.Default, _onRightWall, new(-11.7f, 2.45f, 0f), Constants.HeroBaseSpeed,
+            _upAcross, _hard, true, PlaceType.Wall, new(-5.7f, 5.45f, 0f), true),
+        new("across, up, light", Arena.Default, _onRightWall, new(-11.7f, 2.45f, 0f), 30f,
+            _upAcross, _light, false, PlaceType.Wall, new(-5.7f, 5.45f, 0f), true),
         new("across from the left wall, up", Arena.Default, new(-5.7f, 3f, 0f), new(11.7f, 2.45f, 0f), Constants.HeroBaseSpeed,
-            UpAcross, Hard, true, PlaceType.Wall, new(5.7f, 5.45f, 0f), false),
+            _upAcross, _hard, true, PlaceType.Wall, new(5.7f, 5.45f, 0f), false),
         new("across, down", Arena.Default, new(5.7f, 5f, 0f), new(-11.7f, -4.55f, 0f), Constants.HeroBaseSpeed,
-            DownAcross, Hard, true, PlaceType.Wall, new(-5.7f, 0.45f, 0f), true),
+            _downAcross, _hard, true, PlaceType.Wall, new(-5.7f, 0.45f, 0f), true),
         new("across, down, light", Arena.Default, new(5.7f, 5f, 0f), new(-11.7f, -4.55f, 0f), 30f,
-            DownAcross, Light, false, PlaceType.Wall, new(-5.7f, 0.45f, 0f), true),
+            _downAcross, _light, false, PlaceType.Wall, new(-5.7f, 0.45f, 0f), true),
         // Up the own wall: 6 units at 1.25 times the plain time is hard; a rise of 0.3 is light.
         new("own wall, up, hard", Arena.Default, new(5.7f, 1f, 0f), new(0.05f, 1f, 0f), Constants.HeroBaseSpeed,
-            UpOwnWall, Hard, true, PlaceType.Wall, new(5.7f, 7f, 0f), false),
+            _upOwnWall, _hard, true, PlaceType.Wall, new(5.7f, 7f, 0f), false),
         new("own wall, up, light", Arena.Default, new(5.7f, 2f, 0f), new(1f, 1f, 0f), Constants.HeroBaseSpeed,
-            UpOwnWall, Light, false, PlaceType.Wall, new(5.7f, 2.3f, 0f), false),
+            _upOwnWall, _light, false, PlaceType.Wall, new(5.7f, 2.3f, 0f), false),
         // Another wall block stacked on the hero's, its face in line: a climb along the own wall.
         new("own wall, up onto a stacked block", Arena.Stacked, new(5.7f, 1.5f, 0f), new(0.05f, 1f, 0f), Constants.HeroBaseSpeed,
-            UpOwnWall, Hard, true, PlaceType.Wall, new(5.7f, 7.5f, 0f), false),
+            _upOwnWall, _hard, true, PlaceType.Wall, new(5.7f, 7.5f, 0f), false),
         new("own wall, down, hard", Arena.Default, new(5.7f, 8f, 0f), new(0.1f, -1f, 0f), Constants.HeroBaseSpeed,
             ["Wall Idle", "Wall Jump Down To Wall", "Wall Fall Down To Wall", "Wall Before Landing Down To Wall", "Wall Landing", "Wall Idle"],
-            Hard, true, PlaceType.Wall, new(5.7f, 5f, 0f), false),
+            _hard, true, PlaceType.Wall, new(5.7f, 5f, 0f), false),
         // 0.3 down takes 0.04 s: too short for the before-landing clip.
         new("own wall, down, light", Arena.Default, new(5.7f, 6f, 0f), new(1f, -1f, 0f), Constants.HeroBaseSpeed,
             ["Wall Idle", "Wall Jump Down To Wall", "Wall Fall Down To Wall", "Wall Landing", "Wall Idle"],
-            Light, false, PlaceType.Wall, new(5.7f, 5.7f, 0f), false),
+            _light, false, PlaceType.Wall, new(5.7f, 5.7f, 0f), false),
         // Down to the ground within a unit of the wall's foot: a fall, hard from 2 units.
         new("ground below, hard", Arena.Default, new(5.7f, 2f, 0f), new(-0.5f, -2.55f, 0f), Constants.HeroBaseSpeed,
             ["Wall Idle", "Wall Jump Down To Wall", "Wall Fall Down To Wall", "Ground Landing", "Ground Idle"],
-            Hard, true, PlaceType.Ground, new(5.2f, 0f, 0f), false),
+            _hard, true, PlaceType.Ground, new(5.2f, 0f, 0f), false),
         new("ground below, light", Arena.Default, new(5.7f, 1.2f, 0f), new(-0.5f, -1.75f, 0f), Constants.HeroBaseSpeed,
             ["Wall Idle", "Wall Jump Down To Wall", "Wall Fall Down To Wall", "Ground Landing", "Ground Idle"],
-            Light, false, PlaceType.Ground, new(5.2f, 0f, 0f), false),
-        new("ground far", Arena.Default, OnRightWall, new(-3.7f, -3.55f, 0f), Constants.HeroBaseSpeed,
+            _light, false, PlaceType.Ground, new(5.2f, 0f, 0f), false),
+        new("ground far", Arena.Default, _onRightWall, new(-3.7f, -3.55f, 0f), Constants.HeroBaseSpeed,
             Fitted("Wall Jump To Ground", "Wall Before Fall To Ground", "Wall Fall To Ground", "Wall Before Landing To Ground", "Ground"),
-            Hard, true, PlaceType.Ground, new(2f, 0f, 0f), true),
+            _hard, true, PlaceType.Ground, new(2f, 0f, 0f), true),
         // Up to the ceiling: A within 5 degrees of straight up at any distance, or under 15 degrees within 3 units.
-        new("ceiling, straight up", Arena.Default, OnRightWall, Deg(3f), Constants.HeroBaseSpeed,
-            CeilA, Hard, true, PlaceType.Ceil, new(5.38f, 8.95f, 0f), false),
+        new("ceiling, straight up", Arena.Default, _onRightWall, Deg(3f), Constants.HeroBaseSpeed,
+            _ceilA, _hard, true, PlaceType.Ceil, new(5.38f, 8.95f, 0f), false),
         new("ceiling, 10 degrees, near", Arena.Default, new(5.7f, 6.5f, 0f), Deg(10f), Constants.HeroBaseSpeed,
-            CeilA, Hard, true, PlaceType.Ceil, new(5.18f, 8.95f, 0f), false),
-        new("ceiling, 10 degrees, far", Arena.Default, OnRightWall, Deg(10f), Constants.HeroBaseSpeed,
-            CeilB, Hard, true, PlaceType.Ceil, new(4.56f, 8.95f, 0f), false),
+            _ceilA, _hard, true, PlaceType.Ceil, new(5.18f, 8.95f, 0f), false),
+        new("ceiling, 10 degrees, far", Arena.Default, _onRightWall, Deg(10f), Constants.HeroBaseSpeed,
+            _ceilB, _hard, true, PlaceType.Ceil, new(4.56f, 8.95f, 0f), false),
         // 1.76 units: too short a flight for the loop between the sped-up start and end clips.
         new("ceiling, within 2 units", Arena.Default, new(5.7f, 7.2f, 0f), Deg(6f), Constants.HeroBaseSpeed,
-            ["Wall Idle", "Wall Jump To Ceil A", "Wall Before Fly To Ceil A", "Wall Before Landing To Ceil A", "Ceil Landing", "Ceil Idle"], Light, false, PlaceType.Ceil, new(5.46f, 8.95f, 0f), false),
-        new("ceiling, across", Arena.Default, OnRightWall, new(-5.7f, 6.45f, 0f), Constants.HeroBaseSpeed,
-            CeilB, Hard, true, PlaceType.Ceil, new(0f, 8.95f, 0f), false),
+            ["Wall Idle", "Wall Jump To Ceil A", "Wall Before Fly To Ceil A", "Wall Before Landing To Ceil A", "Ceil Landing", "Ceil Idle"], _light, false, PlaceType.Ceil, new(5.46f, 8.95f, 0f), false),
+        new("ceiling, across", Arena.Default, _onRightWall, new(-5.7f, 6.45f, 0f), Constants.HeroBaseSpeed,
+            _ceilB, _hard, true, PlaceType.Ceil, new(0f, 8.95f, 0f), false),
     };
 
     [Theory]
@@ -111,11 +111,11 @@ public class WallMoveTests
     public static TheoryData<string, Arena, Vector3, Vector3, float, Vector3?> PushOffs => new()
     {
         // Off the own wall, level with the chest.
-        { "ceiling across, hard and 2.5 or more away", Arena.Default, OnRightWall, new(-5.7f, 6.45f, 0f), Constants.HeroBaseSpeed, new(6f, 3.55f, 0f) },
+        { "ceiling across, hard and 2.5 or more away", Arena.Default, _onRightWall, new(-5.7f, 6.45f, 0f), Constants.HeroBaseSpeed, new(6f, 3.55f, 0f) },
         // 2.29 away: hard, yet too close to push off.
         { "ceiling across, hard and under 2.5 away", Arena.Default, new(5.7f, 7.1f, 0f), Deg(30f), Constants.HeroBaseSpeed, null },
-        { "across, up, hard", Arena.Default, OnRightWall, new(-11.7f, 2.45f, 0f), Constants.HeroBaseSpeed, new(6f, 3.55f, 0f) },
-        { "across, up, light", Arena.Default, OnRightWall, new(-11.7f, 2.45f, 0f), 30f, null },
+        { "across, up, hard", Arena.Default, _onRightWall, new(-11.7f, 2.45f, 0f), Constants.HeroBaseSpeed, new(6f, 3.55f, 0f) },
+        { "across, up, light", Arena.Default, _onRightWall, new(-11.7f, 2.45f, 0f), 30f, null },
         { "across, down, hard", Arena.Default, new(5.7f, 5f, 0f), new(-11.7f, -4.55f, 0f), Constants.HeroBaseSpeed, null },
         // Climbing hard with the ground a unit below: off the ground; four units up: off the own wall.
         { "own wall up, ground close below", Arena.Default, new(5.7f, 1f, 0f), new(0.05f, 1f, 0f), Constants.HeroBaseSpeed, new(5.7f, 0f, 0f) },
@@ -173,7 +173,7 @@ public class WallMoveTests
     [Fact]
     public void AReleaseDuringTheJumpClipStartsTheNewLeapFromTheWall()
     {
-        using var rig = OnWall(OnRightWall);
+        using var rig = OnWall(_onRightWall);
         rig.TapToward(new Vector3(-11.7f, 2.45f, 0f));
         Assert.Equal("Wall Jump To Another Wall", rig.Hero.CurrentAnimationState);
 

@@ -27,7 +27,7 @@ public class RagdollTests
         _ => new Vector3(0.42f - 0.22f, 0.12f, 0f),
     };
 
-    private static readonly string[] Joints = ["Chest", "Chest/Head_M", "Chest/Shoulder_L", "Chest/Shoulder_R"];
+    private static readonly string[] _joints = ["Chest", "Chest/Head_M", "Chest/Shoulder_L", "Chest/Shoulder_R"];
 
     [Fact]
     public void ARagdollFallsHoldsTogetherAndComesApartWhereAJointIsDestroyed()
@@ -40,7 +40,7 @@ public class RagdollTests
 
         s.Seconds(2f);
         Assert.InRange(ragdoll.Transform.Position.Y, 0f, 0.6f);
-        Assert.All(Joints, bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
+        Assert.All(_joints, bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
 
         var head = ragdoll.Transform.Find("Chest/Head_M")!;
         EngineObject.Destroy(head.GetComponent<CharacterJoint>());
@@ -49,7 +49,7 @@ public class RagdollTests
         s.Seconds(1f);
 
         Assert.True(Vector3.Distance(head.Position, ragdoll.Transform.Find("Chest")!.Position) > 1f, "the head flew off");
-        Assert.All(Joints.Where(b => b != "Chest/Head_M"), bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
+        Assert.All(_joints.Where(b => b != "Chest/Head_M"), bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class RagdollTests
         s.StepUntil(() => s.World.AwakeBodyCount == 0, 600, "the ragdoll comes to rest");
         Assert.True(ragdoll.Transform.Position.X > 1f);
         Assert.InRange(ragdoll.Transform.Position.Y, 0f, 0.5f);
-        Assert.All(Joints, bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
+        Assert.All(_joints, bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
     }
 
     [Fact]

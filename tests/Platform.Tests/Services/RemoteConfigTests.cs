@@ -5,7 +5,7 @@ namespace Platform.Tests.Services;
 
 public class RemoteConfigTests
 {
-    private static readonly Dictionary<string, object> Defaults = new()
+    private static readonly Dictionary<string, object> _defaults = new()
     {
         ["interstitialAd_Interval"] = 30f,
         ["minLevelShowAd"] = 3,
@@ -21,7 +21,7 @@ public class RemoteConfigTests
         using var b = new ServiceBench();
         b.WriteData("remote-config.json", Remote);
         var config = b.Hub.RemoteConfig;
-        config.SetDefaultsAsync(Defaults);
+        config.SetDefaultsAsync(_defaults);
         Assert.Equal(LastFetchStatus.Pending, config.Info.LastFetchStatus);
 
         var fetch = config.FetchAsync(TimeSpan.Zero);
@@ -66,7 +66,7 @@ public class RemoteConfigTests
         if (failure is Failure.NestedValue or Failure.Throttled)
             b.WriteData("remote-config.json", failure == Failure.Throttled ? Remote : """{ "minLevelShowAd": { "value": 5 } }""");
         var config = b.Hub.RemoteConfig;
-        config.SetDefaultsAsync(Defaults);
+        config.SetDefaultsAsync(_defaults);
 
         var fetch = config.FetchAsync(TimeSpan.Zero);
         b.StepSeconds(1f);

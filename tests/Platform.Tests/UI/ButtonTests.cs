@@ -7,8 +7,8 @@ namespace Platform.Tests.UI;
 /// <summary>Buttons click once for a press and a release over them, and only when they and their groups are interactable.</summary>
 public class ButtonTests
 {
-    private static readonly Vector2 OnButton = new(540, 960);
-    private static readonly Vector2 Elsewhere = new(540, 300);
+    private static readonly Vector2 _onButton = new(540, 960);
+    private static readonly Vector2 _elsewhere = new(540, 300);
 
     [Theory]
     [InlineData("press and release on it", 1)]
@@ -24,25 +24,25 @@ public class ButtonTests
         switch (gesture)
         {
             case "press and release on it":
-                ui.Tap(OnButton);
+                ui.Tap(_onButton);
                 break;
             case "press on it, release elsewhere":
-                ui.Press(OnButton);
-                ui.Release(Elsewhere);
+                ui.Press(_onButton);
+                ui.Release(_elsewhere);
                 break;
             case "press elsewhere, release on it":
-                ui.Press(Elsewhere);
-                ui.Release(OnButton);
+                ui.Press(_elsewhere);
+                ui.Release(_onButton);
                 break;
             case "press on it, wander off and come back":
-                ui.Press(OnButton);
-                ui.Move(Elsewhere);
-                ui.Move(OnButton);
-                ui.Release(OnButton);
+                ui.Press(_onButton);
+                ui.Move(_elsewhere);
+                ui.Move(_onButton);
+                ui.Release(_onButton);
                 break;
             default:
-                ui.Host.Press(OnButton.X, OnButton.Y);
-                ui.Host.Release(OnButton.X, OnButton.Y);
+                ui.Host.Press(_onButton.X, _onButton.Y);
+                ui.Host.Release(_onButton.X, _onButton.Y);
                 ui.Step();
                 break;
         }
@@ -58,18 +58,18 @@ public class ButtonTests
         ui.Button("Behind", Vector2.Zero, new Vector2(600, 600), clicked);
         var front = ui.Button("Front", Vector2.Zero, new Vector2(300, 120), clicked);
         front.interactable = false;
-        ui.Tap(OnButton);
+        ui.Tap(_onButton);
         Assert.Empty(clicked);
 
         front.interactable = true;
         var group = front.GameObject.AddComponent<CanvasGroup>();
         group.interactable = false;
-        ui.Tap(OnButton);
+        ui.Tap(_onButton);
         Assert.Empty(clicked);
         Assert.False(front.IsInteractable());
 
         group.interactable = true;
-        ui.Tap(OnButton);
+        ui.Tap(_onButton);
         Assert.Equal(["Front"], clicked);
     }
 
@@ -83,18 +83,18 @@ public class ButtonTests
         button.onClick.AddListener(second);
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.onClick.AddListener(() => log.Add("after the throw"));
-        ui.Tap(OnButton);
+        ui.Tap(_onButton);
         Assert.Equal(["OK", "second", "after the throw"], log);
         Assert.Contains(ui.Host.Log.Errors, e => e.Message.Contains("boom") && e.Message.Contains("Canvas/OK"));
 
         log.Clear();
         button.onClick.RemoveListener(second);
-        ui.Tap(OnButton);
+        ui.Tap(_onButton);
         Assert.Equal(["OK", "after the throw"], log);
 
         log.Clear();
         button.onClick.RemoveAllListeners();
-        ui.Tap(OnButton);
+        ui.Tap(_onButton);
         Assert.Empty(log);
     }
 
@@ -112,8 +112,8 @@ public class ButtonTests
         };
         button.onClick.AddListener(once);
         button.onClick.AddListener(() => log.Add("always"));
-        ui.Tap(OnButton);
-        ui.Tap(OnButton);
+        ui.Tap(_onButton);
+        ui.Tap(_onButton);
         Assert.Equal(["once", "always", "always"], log);
     }
 
@@ -140,7 +140,7 @@ public class ButtonTests
         button.onClick.calls.Add(new PersistentCall { target = tally, method = "Pick", argument = "Sliced" });
         button.onClick.calls.Add(new PersistentCall { target = tally, method = "Nope" });
         button.onClick.calls.Add(new PersistentCall { target = tally, method = "Ping" });
-        ui.Tap(OnButton);
+        ui.Tap(_onButton);
         Assert.Equal(["add 3", "pick Sliced", "ping"], tally.seen);
         Assert.Contains(ui.Host.Log.Errors, e => e.Message.Contains("'Nope'") && e.Message.Contains("Canvas/OK"));
 
@@ -160,11 +160,11 @@ public class ButtonTests
         ui.Step();
         Assert.Equal(Color.White, ColourOf(ui, button));
 
-        ui.Press(OnButton);
+        ui.Press(_onButton);
         Assert.Equal(button.colors.pressedColor, ColourOf(ui, button));
-        ui.Move(Elsewhere);
+        ui.Move(_elsewhere);
         Assert.Equal(Color.White, ColourOf(ui, button));
-        ui.Release(Elsewhere);
+        ui.Release(_elsewhere);
 
         button.interactable = false;
         ui.Step();
@@ -178,12 +178,12 @@ public class ButtonTests
         var clicked = new List<string>();
         ui.Button("Behind", Vector2.Zero, new Vector2(600, 600), clicked);
         var front = ui.Button("Front", Vector2.Zero, new Vector2(300, 120), clicked);
-        ui.Press(OnButton);
+        ui.Press(_onButton);
         EngineObject.Destroy(front.GameObject);
         ui.Step();
-        ui.Release(OnButton);
+        ui.Release(_onButton);
         Assert.Empty(clicked);
-        ui.Tap(OnButton);
+        ui.Tap(_onButton);
         Assert.Equal(["Behind"], clicked);
     }
 

@@ -6,7 +6,7 @@ namespace Platform.Tests.UI;
 /// <summary>Drag events: begin once past the threshold, drag on every move, end on release, in that order.</summary>
 public class DragTests
 {
-    private static readonly Vector2 Start = new(540, 960);
+    private static readonly Vector2 _start = new(540, 960);
 
     private static PointerProbe Probe(UiRig ui, string name, Vector2 position, Vector2 size)
     {
@@ -20,15 +20,15 @@ public class DragTests
     {
         using var ui = new UiRig();
         var probe = Probe(ui, "Area", Vector2.Zero, new Vector2(400, 400));
-        ui.Press(Start);
-        ui.Move(Start + new Vector2(6, 0));
+        ui.Press(_start);
+        ui.Move(_start + new Vector2(6, 0));
         Assert.Equal(["Area.Down", "Area.Potential"], probe.journal);
 
-        ui.Move(Start + new Vector2(30, 0));
-        ui.Move(Start + new Vector2(30, 50));
+        ui.Move(_start + new Vector2(30, 0));
+        ui.Move(_start + new Vector2(30, 50));
         // The pointer may leave the area: the drag stays with it.
-        ui.Move(Start + new Vector2(600, 50));
-        ui.Release(Start + new Vector2(600, 50));
+        ui.Move(_start + new Vector2(600, 50));
+        ui.Release(_start + new Vector2(600, 50));
         Assert.Equal(["Area.Down", "Area.Potential", "Area.Begin", "Area.Drag", "Area.Drag", "Area.Drag", "Area.Up", "Area.End"], probe.journal);
         Assert.Equal(new Vector2(594, 50), probe.deltas.Aggregate(Vector2.Zero, (a, d) => a + d));
     }
@@ -38,9 +38,9 @@ public class DragTests
     {
         using var ui = new UiRig();
         var probe = Probe(ui, "Area", Vector2.Zero, new Vector2(400, 400));
-        ui.Press(Start);
-        ui.Move(Start + new Vector2(5, 5));
-        ui.Release(Start + new Vector2(5, 5));
+        ui.Press(_start);
+        ui.Move(_start + new Vector2(5, 5));
+        ui.Release(_start + new Vector2(5, 5));
         Assert.Equal(["Area.Down", "Area.Potential", "Area.Up", "Area.Click"], probe.journal);
     }
 
@@ -67,7 +67,7 @@ public class DragTests
         using var ui = new UiRig();
         var area = Probe(ui, "Area", Vector2.Zero, new Vector2(400, 400));
         ui.Image("Decoration", Vector2.Zero, new Vector2(100, 100), area.Transform);
-        ui.Drag(Start, Start + new Vector2(0, 100));
+        ui.Drag(_start, _start + new Vector2(0, 100));
         Assert.Contains("Area.Begin", area.journal);
         Assert.Equal("Area.End", area.journal[^1]);
     }

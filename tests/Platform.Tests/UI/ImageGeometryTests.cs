@@ -7,7 +7,7 @@ namespace Platform.Tests.UI;
 public class ImageGeometryTests
 {
     // A 400 x 200 image in the middle of a 1080 x 1920 window: x 340..740, y 860..1060, centre (540, 960).
-    private static readonly Rect Box = new(340, 860, 400, 200);
+    private static readonly Rect _box = new(340, 860, 400, 200);
 
     private static (UiRig Ui, Image Image) Filled(FillMethod method, FillOrigin origin, float amount, bool clockwise = true)
     {
@@ -36,11 +36,11 @@ public class ImageGeometryTests
         using (ui)
         {
             var vertices = ui.VerticesOf(ui.ItemsOf(image).Single());
-            Assert.Equal(amount, Area(vertices) / (Box.Width * Box.Height), 4);
+            Assert.Equal(amount, Area(vertices) / (_box.Width * _box.Height), 4);
             Assert.Equal(new Vector4(xMin, yMin, xMax, yMax), Bounds(vertices));
             // The texture is cut with the rectangle, not squeezed into it.
             foreach (var v in vertices)
-                Assert.Equal((v.Position.X - Box.X) / Box.Width, v.Uv.X, 4);
+                Assert.Equal((v.Position.X - _box.X) / _box.Width, v.Uv.X, 4);
         }
     }
 
@@ -59,15 +59,15 @@ public class ImageGeometryTests
         {
             var vertices = ui.VerticesOf(ui.ItemsOf(image).Single());
             // Angles are even in the rectangle's own square, so the share of the area is the share of the turn.
-            Assert.Equal(amount, Area(vertices) / (Box.Width * Box.Height), 4);
-            var centre = Box.Center;
+            Assert.Equal(amount, Area(vertices) / (_box.Width * _box.Height), 4);
+            var centre = _box.Center;
             foreach (var v in vertices)
             {
                 if (sideX != 0)
                     Assert.True((v.Position.X - centre.X) * sideX >= -1e-3f, $"{v.Position} is on the wrong side of x");
                 if (sideY != 0)
                     Assert.True((v.Position.Y - centre.Y) * sideY >= -1e-3f, $"{v.Position} is on the wrong side of y");
-                Assert.Equal((v.Position.Y - Box.Y) / Box.Height, v.Uv.Y, 4);
+                Assert.Equal((v.Position.Y - _box.Y) / _box.Height, v.Uv.Y, 4);
             }
         }
     }
@@ -105,7 +105,7 @@ public class ImageGeometryTests
         ui.Step();
         var filled = ui.VerticesOf(ui.ItemsOf(image).Single());
         Assert.Equal(new Vector4(340, 860, 540, 1060), Bounds(filled));
-        Assert.Equal(0.5f, Area(filled) / (Box.Width * Box.Height), 4);
+        Assert.Equal(0.5f, Area(filled) / (_box.Width * _box.Height), 4);
         Assert.Contains(filled, v => v.Position == new Vector2(340 + border, 860 + border));
     }
 

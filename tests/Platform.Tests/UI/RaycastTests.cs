@@ -7,7 +7,7 @@ namespace Platform.Tests.UI;
 /// <summary>The ray cast at the pointer: what is under it, topmost first, and what lets presses through.</summary>
 public class RaycastTests
 {
-    private static readonly Vector2 Centre = new(540, 960);
+    private static readonly Vector2 _centre = new(540, 960);
 
     /// <summary>Panel A with child C in its middle, and sibling B drawn after A, covering C.</summary>
     private static (Image A, Image B, Image C) Stack(UiRig ui)
@@ -31,12 +31,12 @@ public class RaycastTests
         using var ui = new UiRig();
         Stack(ui);
         ui.Step();
-        Assert.Equal(["B", "C", "A"], Names(Centre));
-        Assert.Equal(["B", "A"], Names(Centre + new Vector2(80, 0)));
-        Assert.Equal(["A"], Names(Centre + new Vector2(150, 150)));
-        Assert.Empty(Names(Centre + new Vector2(300, 0)));
-        Assert.True(UiRaycast.IsPointerOverUi(Centre + new Vector2(150, 150)));
-        Assert.False(UiRaycast.IsPointerOverUi(Centre + new Vector2(300, 0)));
+        Assert.Equal(["B", "C", "A"], Names(_centre));
+        Assert.Equal(["B", "A"], Names(_centre + new Vector2(80, 0)));
+        Assert.Equal(["A"], Names(_centre + new Vector2(150, 150)));
+        Assert.Empty(Names(_centre + new Vector2(300, 0)));
+        Assert.True(UiRaycast.IsPointerOverUi(_centre + new Vector2(150, 150)));
+        Assert.False(UiRaycast.IsPointerOverUi(_centre + new Vector2(300, 0)));
     }
 
     // Equal orders: the canvas enabled later draws on top.
@@ -52,7 +52,7 @@ public class RaycastTests
         other.sortingOrder = sortingOrder;
         ui.Image(sortingOrder > 0 ? "Over" : sortingOrder == 0 ? "Later" : "Under", Vector2.Zero, new Vector2(50, 50), other.Transform);
         ui.Step();
-        Assert.Equal(expected, Names(Centre));
+        Assert.Equal(expected, Names(_centre));
     }
 
     [Fact]
@@ -62,20 +62,20 @@ public class RaycastTests
         var (a, b, _) = Stack(ui);
         var group = b.GameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        Assert.Equal(["C", "A"], Names(Centre));
+        Assert.Equal(["C", "A"], Names(_centre));
 
         // A group lower down cannot take back what one above gave away, unless it ignores the groups above.
         var aGroup = a.GameObject.AddComponent<CanvasGroup>();
         aGroup.blocksRaycasts = false;
         var cGroup = a.Transform.GetChild(0).GameObject.AddComponent<CanvasGroup>();
-        Assert.Empty(Names(Centre));
+        Assert.Empty(Names(_centre));
         cGroup.ignoreParentGroups = true;
-        Assert.Equal(["C"], Names(Centre));
+        Assert.Equal(["C"], Names(_centre));
 
         // A faded-out group still blocks: alpha does not decide.
         group.blocksRaycasts = true;
         group.alpha = 0f;
-        Assert.Equal(["B", "C"], Names(Centre));
+        Assert.Equal(["B", "C"], Names(_centre));
     }
 
     [Fact]
@@ -84,13 +84,13 @@ public class RaycastTests
         using var ui = new UiRig();
         var (a, b, c) = Stack(ui);
         b.GameObject.SetActive(false);
-        Assert.Equal(["C", "A"], Names(Centre));
+        Assert.Equal(["C", "A"], Names(_centre));
         c.raycastTarget = false;
-        Assert.Equal(["A"], Names(Centre));
+        Assert.Equal(["A"], Names(_centre));
         a.Enabled = false;
-        Assert.Empty(Names(Centre));
+        Assert.Empty(Names(_centre));
         b.GameObject.SetActive(true);
-        Assert.Equal(["B"], Names(Centre));
+        Assert.Equal(["B"], Names(_centre));
     }
 
     [Fact]
@@ -101,9 +101,9 @@ public class RaycastTests
         view.GameObject.AddComponent<RectMask2D>();
         ui.Image("Inside", Vector2.Zero, new Vector2(100, 100), view.Transform);
         ui.Image("Across", new Vector2(150, 0), new Vector2(200, 100), view.Transform);
-        Assert.Equal(["Across"], Names(Centre + new Vector2(90, 0)));
-        Assert.Empty(Names(Centre + new Vector2(150, 0)));
-        Assert.Equal(["Inside"], Names(Centre));
+        Assert.Equal(["Across"], Names(_centre + new Vector2(90, 0)));
+        Assert.Empty(Names(_centre + new Vector2(150, 0)));
+        Assert.Equal(["Inside"], Names(_centre));
     }
 
     [Fact]
@@ -112,10 +112,10 @@ public class RaycastTests
         using var ui = new UiRig();
         var bar = ui.Image("Bar", Vector2.Zero, new Vector2(400, 40));
         bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        Assert.Equal(["Bar"], Names(Centre + new Vector2(0, 150)));
-        Assert.Empty(Names(Centre + new Vector2(150, 0)));
+        Assert.Equal(["Bar"], Names(_centre + new Vector2(0, 150)));
+        Assert.Empty(Names(_centre + new Vector2(150, 0)));
         bar.Transform.LocalScale = Vector3.Zero;
-        Assert.Empty(Names(Centre));
+        Assert.Empty(Names(_centre));
     }
 
     [Fact]
@@ -128,8 +128,8 @@ public class RaycastTests
         var onSkill = ui.Screen(new Vector2(300, -700));
         Assert.True(UiRaycast.IsOver(onSkill, skill.GameObject, hits));
         Assert.Equal(icon.GameObject, UiRaycast.Topmost(onSkill, hits).GameObject);
-        Assert.False(UiRaycast.IsOver(Centre, skill.GameObject, hits));
-        Assert.False(UiRaycast.Topmost(Centre, hits).IsValid);
+        Assert.False(UiRaycast.IsOver(_centre, skill.GameObject, hits));
+        Assert.False(UiRaycast.Topmost(_centre, hits).IsValid);
 
         // Through the event system and a canvas's ray caster, as scene objects refer to them.
         var system = new GameObject("Event System").AddComponent<EventSystem>();

@@ -30,7 +30,7 @@ public sealed class ScreenShockWave : Behaviour, IDrawable
     private float _repeatClock;
     private bool _repeatedOnce;
 
-    /// <summary>Defaults for <see cref="Play()"/>: growth in screen heights per second.</summary>
+    /// <summary>Defaults for <see cref="Play(bool)"/>: growth in screen heights per second.</summary>
     public float speed = 1.5f;
 
     public float maxRadius = 0.9f;
@@ -41,7 +41,7 @@ public sealed class ScreenShockWave : Behaviour, IDrawable
 
     public bool useUnscaledTime;
 
-    /// <summary>Where <see cref="Play()"/> centres the wave; none is this object.</summary>
+    /// <summary>Where <see cref="Play(bool)"/> centres the wave; none is this object.</summary>
     public Transform? center;
 
     /// <summary>Starts a wave by itself every so many seconds (0: only when asked).</summary>

@@ -7,7 +7,7 @@ namespace Platform.Scene;
 /// <summary>Base of everything that lives in a scene: game objects and their components.</summary>
 /// <remarks>
 /// <see cref="Destroy"/> takes effect at the end of the current frame; from then on the object answers false
-/// to <see cref="IsAlive"/> on every reference still held. Main thread only.
+/// to <see cref="EngineObjectExtensions.IsAlive"/> on every reference still held. Main thread only.
 /// </remarks>
 public abstract class EngineObject
 {

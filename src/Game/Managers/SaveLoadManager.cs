@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Scene;
 using Platform.Storage;
 using Platform.UI;
+using Platform.Assets;
 
 namespace Managers;
 
@@ -19,34 +20,56 @@ public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
     public const string GameDataKey = "gameData";
     public const string SaveFailedFormat = "Progress can't be saved: {0}";
 
+    [Required]
     public EventChannel? event_LoadData;
+    [Required]
     public SharedVariable<bool>? var_IsFirstSession;
+    [Required]
     public SharedVariable<int>? game_Coins;
+    [Required]
     public SharedVariable<bool>? game_RemoveAds;
+    [Required]
     public SharedVariable<int>? game_CurrentLevelId;
+    [Required]
     public SharedVariable<int>? game_CurrentSkinId;
+    [Required]
     public SharedIntList? game_UnlockSkinIds;
+    [Required]
     public SharedVariable<bool>? game_CloseTutorial;
+    [Required]
     public SharedVariable<bool>? game_Rated;
+    [Required]
     public SharedVariable<bool>? setting_MusicEnable;
+    [Required]
     public SharedVariable<bool>? setting_SoundEnable;
+    [Required]
     public SharedVariable<bool>? setting_VibrateEnable;
+    [Required]
     public SharedVariable<int>? stat_HeroLevel;
+    [Required]
     public SharedVariable<float>? stat_Hp;
+    [Required]
     public SharedVariable<float>? stat_CurrentHp;
+    [Required]
     public SharedVariable<float>? stat_Speed;
+    [Required]
     public SharedVariable<int>? stat_HpProgressPoint;
+    [Required]
     public SharedVariable<int>? stat_SpeedProgressPoint;
+    [Required]
     public SharedVariable<int>? skill_TeamUpCount;
+    [Required]
     public SharedVariable<int>? skill_StrengthBuffCount;
 
     /// <summary>The hero stat table, which bounds the saved hero level and points; the same as the stat manager's.</summary>
+    [Required]
     public HeroStatCondition[] heroStatConditions = [];
 
     /// <summary>The notice that progress cannot be saved, shown and hidden whole.</summary>
     public GameObject? saveNotice;
 
     /// <summary>Where the player reads why progress cannot be saved, inside <see cref="saveNotice"/>.</summary>
+    [Required]
     public Text? saveErrorText;
 
     private GameData? _gameData;

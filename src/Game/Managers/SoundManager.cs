@@ -5,6 +5,7 @@ using Platform.Core;
 using Platform.Physics;
 using Platform.Scene;
 using Platform.Tasks;
+using Platform.Assets;
 
 namespace Managers;
 
@@ -19,14 +20,19 @@ public class SoundManager : Behaviour
 
     private static readonly HostLocal<SoundManager> _instance = new();
 
+    [Required]
     public AudioSource? sfxAudioSource;
 
+    [Required]
     public AudioSource? musicAudioSource;
 
+    [Required]
     public SoundData? soundData;
 
+    [Required]
     public SharedVariable<bool>? setting_SoundEnable;
 
+    [Required]
     public SharedVariable<bool>? setting_MusicEnable;
 
     private bool _isPlayBgMusic;

@@ -38,9 +38,9 @@ public sealed record HostOptions
 /// <remarks>
 /// One frame (<see cref="Step"/>): input, fixed steps (physics, then contact callbacks), start of new behaviours,
 /// update, task and routine continuations, tweens, animation and its events, late update, the camera brain,
-/// end-of-frame destruction (and the waits on the destroyed behaviours' tokens), draw. The host belongs to the thread that made it and is the current host there
-/// until disposed; it installs a single-threaded synchronization context on that thread so every awaited
-/// continuation resumes on the main loop.
+/// end-of-frame destruction (then the waits on the destroyed behaviours' tokens end), draw. The host belongs to the
+/// thread that made it and is the current host there until disposed; it installs a single-threaded
+/// synchronization context on that thread so every awaited continuation resumes on the main loop.
 /// </remarks>
 public sealed class GameHost : IDisposable
 {

@@ -120,10 +120,10 @@ public abstract class Tween
     /// A token cancelled before the tween ends kills it without completing (no completion callback) and ends the
     /// task with <see cref="OperationCanceledException"/> when a wait on that token would end: in the next task
     /// phase, or, for a behaviour's <c>DestroyToken</c>, right after the end-of-frame destruction of the frame that
-    /// destroyed the behaviour; never inside the cancel. A token
-    /// already cancelled kills the tween at once and gives a cancelled task. A tween that ends first completes the
-    /// task as <see cref="AsTask()"/> does, unless the token is cancelled before the awaiting code resumes.
-    /// Other code awaiting the same tween sees a cancel's kill as the tween's end.
+    /// destroyed the behaviour; never inside the cancel. A token already cancelled kills the tween at once and gives
+    /// a cancelled task. A tween that ends first completes the task as <see cref="AsTask()"/> does, unless the token
+    /// is cancelled before the awaiting code resumes. Other code awaiting the same tween sees a cancel's kill as the
+    /// tween's end.
     /// </remarks>
     public Task AsTask(CancellationToken ct)
     {

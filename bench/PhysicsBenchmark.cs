@@ -12,7 +12,7 @@ namespace Bench;
 /// baseline of its category, so the ratio column says what the engine costs over Jitter alone, in the same run.
 /// </remarks>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 15, iterationCount: 15)]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class PhysicsBenchmark
@@ -52,6 +52,7 @@ public class PhysicsBenchmark
     {
         _host?.Dispose();
         BuildLevel();
+        CollectBuildGarbage();
     }
 
     [GlobalSetup(Target = nameof(PlainRestedStep))]
@@ -69,6 +70,15 @@ public class PhysicsBenchmark
         _plain?.Dispose();
         _plain = new PlainJitterLevel();
         _plain.Step(Dt);
+        CollectBuildGarbage();
+    }
+
+    /// <summary>The level's build leaves garbage behind; collected here, it is not collected in the middle of the measured steps.</summary>
+    private static void CollectBuildGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [GlobalCleanup]

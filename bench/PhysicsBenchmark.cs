@@ -1,15 +1,25 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Platform.Core;
 using Platform.Physics;
 
 namespace Bench;
 
 /// <summary>Physics of a busy level: 60 static boxes and 12 five-part ragdolls falling onto them and coming to rest.</summary>
+/// <remarks>
+/// Each step is measured beside the same level in a plain Jitter2 world (<see cref="PlainJitterLevel"/>), the
+/// baseline of its category, so the ratio column says what the engine costs over Jitter alone, in the same run.
+/// </remarks>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 15, iterationCount: 15)]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class PhysicsBenchmark
 {
+    private const string Falling = "Falling";
+    private const string Rested = "Rested";
+
     private const float Dt = 0.02f;
     private const int FallSteps = 150;
     private const int Rays = 1000;
@@ -17,6 +27,7 @@ public class PhysicsBenchmark
     private readonly Vector3[] _origins = new Vector3[Rays];
     private readonly Vector3[] _directions = new Vector3[Rays];
     private GameHost? _host;
+    private PlainJitterLevel? _plain;
 
     private PhysicsWorld World => _host!.Physics;
 
@@ -41,6 +52,33 @@ public class PhysicsBenchmark
     {
         _host?.Dispose();
         BuildLevel();
+        CollectBuildGarbage();
+    }
+
+    [GlobalSetup(Target = nameof(PlainRestedStep))]
+    public void SetUpPlainRested()
+    {
+        _plain = new PlainJitterLevel();
+        _plain.Step(Dt);
+        int forced = _plain.Settle(Dt, maxSteps: 3000);
+        Console.WriteLine($"// Plain Jitter2: {forced} bodies still awake after a minute were put to sleep.");
+    }
+
+    [IterationSetup(Target = nameof(PlainFallingStep))]
+    public void SetUpPlainFalling()
+    {
+        _plain?.Dispose();
+        _plain = new PlainJitterLevel();
+        _plain.Step(Dt);
+        CollectBuildGarbage();
+    }
+
+    /// <summary>The level's build leaves garbage behind; collected here, it is not collected in the middle of the measured steps.</summary>
+    private static void CollectBuildGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [GlobalCleanup]
@@ -48,23 +86,43 @@ public class PhysicsBenchmark
     {
         _host?.Dispose();
         _host = null;
+        _plain?.Dispose();
+        _plain = null;
     }
 
     /// <summary>One step while the ragdolls fall, land and tumble (the first three seconds after the drop).</summary>
     [Benchmark(OperationsPerInvoke = FallSteps)]
     [InvocationCount(1)]
+    [BenchmarkCategory(Falling)]
     public void FallingStep()
     {
         for (int i = 0; i < FallSteps; i++)
             Step();
     }
 
+    /// <summary>The same steps of the same level in a plain Jitter2 world.</summary>
+    [Benchmark(OperationsPerInvoke = FallSteps, Baseline = true)]
+    [InvocationCount(1)]
+    [BenchmarkCategory(Falling)]
+    public void PlainFallingStep()
+    {
+        for (int i = 0; i < FallSteps; i++)
+            _plain!.Step(Dt);
+    }
+
     /// <summary>One step once every ragdoll has come to rest.</summary>
     [Benchmark]
+    [BenchmarkCategory(Rested)]
     public void RestedStep() => Step();
+
+    /// <summary>One step of the plain Jitter2 world once every body in it sleeps.</summary>
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory(Rested)]
+    public void PlainRestedStep() => _plain!.Step(Dt);
 
     /// <summary>One ray cast through the level, of 1000 random ones.</summary>
     [Benchmark(OperationsPerInvoke = Rays)]
+    [BenchmarkCategory("Raycast")]
     public int Raycast()
     {
         int hits = 0;

@@ -38,9 +38,9 @@ public sealed record HostOptions
 /// <remarks>
 /// One frame (<see cref="Step"/>): input, fixed steps (physics, then contact callbacks), start of new behaviours,
 /// update, task and routine continuations, tweens, animation and its events, late update, the camera brain,
-/// end-of-frame destruction, draw. The host belongs to the thread that made it and is the current host there
-/// until disposed; it installs a single-threaded synchronization context on that thread so every awaited
-/// continuation resumes on the main loop.
+/// end-of-frame destruction (then the waits on the destroyed behaviours' tokens end), draw. The host belongs to the
+/// thread that made it and is the current host there until disposed; it installs a single-threaded
+/// synchronization context on that thread so every awaited continuation resumes on the main loop.
 /// </remarks>
 public sealed class GameHost : IDisposable
 {
@@ -153,6 +153,8 @@ public sealed class GameHost : IDisposable
         Audio.Update();
         RunDelayedDestroys();
         FlushDestroyed();
+        // Waits on the destroy tokens of what was just destroyed end in this frame, not after the next frame's updates.
+        Tasks.EndWaitsOfDestroyed();
         if (Render.WantsFrames)
         {
             _frame.Build(this);
@@ -407,6 +409,8 @@ public sealed class GameHost : IDisposable
                 c.GameObject.DetachComponent(c);
                 c.IsDestroyed = true;
                 Tasks.OnDestroyed(c);
+                if (c is Behaviour ended)
+                    ended.EndLifetime();
                 break;
         }
     }

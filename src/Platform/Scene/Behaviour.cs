@@ -11,11 +11,13 @@ namespace Platform.Scene;
 /// the behaviour is enabled and its object active; <see cref="Update"/> and <see cref="LateUpdate"/> run once a
 /// frame on scaled time (read <see cref="Time.DeltaTime"/>); collision and trigger callbacks run after each fixed
 /// physics step. A hidden (inactive) object or a disabled behaviour gets no per-frame steps; its awaitable waits
-/// go on, its frame-stepped routines stop for good when the object is deactivated.
+/// go on, its frame-stepped routines stop for good when the object is deactivated. Only destruction ends its
+/// lifetime: then <see cref="DestroyToken"/> is cancelled.
 /// </remarks>
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
+    private CancellationTokenSource? _destroySource;
 
     public bool Enabled
     {
@@ -36,6 +38,29 @@ public abstract class Behaviour : Component
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>Cancelled when this behaviour or its object is destroyed: the token for waits and tweens that must end with it.</summary>
+    /// <remarks>
+    /// Cancelled in the end-of-frame destruction of the frame that destroyed the behaviour, its object or an object
+    /// above it, after every <c>OnDestroy</c> of what was destroyed; during the load when a scene load replaces the
+    /// object's scene (an object kept across loads keeps its token); and when the host is disposed (no frame runs
+    /// after that, so nothing awaiting it resumes). A wait on it ends with <see cref="OperationCanceledException"/>
+    /// right after the destruction, before the frame is drawn (after a load, in the next task phase or end-of-frame
+    /// phase, whichever comes first), and the code after the await never runs; <see cref="TaskExtensions.Forget"/>
+    /// swallows the cancellation. Until then the behaviour is alive: a wait that comes due in the task phase of the
+    /// frame that asked for <c>Destroy</c> still resumes. Hiding the object or disabling the behaviour does not cancel
+    /// it: waits on it go on while hidden. Nothing is made until the first read, so behaviours that never read it cost
+    /// nothing; read after destruction it is already cancelled. Main thread only.
+    /// </remarks>
+    public CancellationToken DestroyToken
+    {
+        get
+        {
+            if (IsDestroyed)
+                return new CancellationToken(canceled: true);
+            return (_destroySource ??= new CancellationTokenSource()).Token;
+        }
+    }
 
     internal bool Started { get; set; }
 
@@ -107,6 +132,26 @@ public abstract class Behaviour : Component
 
     protected virtual void OnTriggerExit(Collider other)
     {
+    }
+
+    /// <summary>Cancels <see cref="DestroyToken"/>; the host calls it once the behaviour is marked destroyed.</summary>
+    internal void EndLifetime()
+    {
+        var source = _destroySource;
+        if (source == null || source.IsCancellationRequested)
+            return;
+        try
+        {
+            if (GameHost.HasCurrent)
+                GameHost.Current.Tasks.EndLifetime(source);
+            else
+                source.Cancel();
+        }
+        catch (AggregateException e)
+        {
+            // A callback that someone registered on the token threw; the destruction goes on.
+            Log.Error($"A callback on the destroy token of {GetType().Name} failed on '{Path}': {e.InnerException}");
+        }
     }
 
     internal void CallOnEnable() => Guard(OnEnable, nameof(OnEnable));

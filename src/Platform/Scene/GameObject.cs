@@ -295,14 +295,33 @@ public sealed class GameObject : EngineObject
         host.OnObjectDeactivated(this);
     }
 
-    /// <summary>Marks this subtree destroyed (the host has already run the callbacks).</summary>
+    /// <summary>Marks this subtree destroyed (the host has already run the callbacks), then ends its behaviours' lifetimes.</summary>
     internal void MarkTreeDestroyed()
+    {
+        MarkSubtreeDestroyed();
+        // Only once the whole subtree reads as destroyed: a callback on a token may look at any of it.
+        EndLifetimes();
+    }
+
+    private void MarkSubtreeDestroyed()
     {
         IsDestroyed = true;
         _activeInHierarchy = false;
         foreach (var c in _components)
             c.IsDestroyed = true;
         foreach (var child in Transform.Children)
-            child.GameObject.MarkTreeDestroyed();
+            child.GameObject.MarkSubtreeDestroyed();
+    }
+
+    private void EndLifetimes()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b)
+                b.EndLifetime();
+        }
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.EndLifetimes();
     }
 }

@@ -8,7 +8,9 @@ namespace Platform.Tasks;
 /// Everything here runs in the frame's task phase (after Update, before tweens): due waits complete and their
 /// continuations run, continuations posted to the main loop run, then routines step. Waits are not bound to
 /// objects, so they go on while an object is hidden; routines are bound to a behaviour and stop for good when its
-/// object is deactivated or destroyed. Main thread only, except that a wait's token may be cancelled anywhere.
+/// object is deactivated or destroyed. A wait whose token is cancelled ends at the start of the next task phase; one
+/// on a behaviour's destroy token ends right after the destruction that cancelled it, when that comes first, so in
+/// the frame that destroyed the behaviour. Main thread only, except that a wait's token may be cancelled anywhere.
 /// </remarks>
 public sealed partial class MainLoopScheduler
 {
@@ -25,6 +27,9 @@ public sealed partial class MainLoopScheduler
     private List<WaitEntry> _cancelled = [];
     private List<WaitEntry> _cancelling = [];
     private int _cancelledCount;
+    private readonly List<WaitEntry> _lifetimeEnded = [];
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private bool _endingLifetime;
     private long _sequence;
 
     internal MainLoopScheduler(GameHost host)
@@ -41,7 +46,8 @@ public sealed partial class MainLoopScheduler
     /// <summary>The frame's task phase: due waits complete, posted continuations run, routines step.</summary>
     internal void RunFrame()
     {
-        RunCancellations();
+        EndCancelledWaits();
+        EndWaitsOfDestroyed();
         RunTimed(_scaled, _host.Clock.Time);
         RunTimed(_real, _host.Clock.UnscaledTime);
         RunNextFrame();
@@ -95,15 +101,44 @@ public sealed partial class MainLoopScheduler
         return entry.Task;
     }
 
+    /// <summary>A wait that ends when <paramref name="tween"/> ends; a cancel of <paramref name="ct"/> kills the tween and ends the wait cancelled.</summary>
+    /// <remarks>The tween completes it through <see cref="WaitEntry.CompleteInTaskPhase"/>; it sits in no list of its own.</remarks>
+    internal WaitEntry TweenEnd(Tweens.Tween tween, CancellationToken ct)
+    {
+        var entry = new WaitEntry(this, WaitKind.Tween, ct) { Tween = tween };
+        Register(entry);
+        return entry;
+    }
+
     private static void Register(WaitEntry entry)
     {
         if (entry.Token.CanBeCanceled)
             entry.Registration = entry.Token.UnsafeRegister(static s => ((WaitEntry)s!).OnCancelRequested(), entry);
     }
 
+    /// <summary>Cancels a destroyed behaviour's token; its waits end at <see cref="EndWaitsOfDestroyed"/>, not a frame later.</summary>
+    internal void EndLifetime(CancellationTokenSource source)
+    {
+        _endingLifetime = true;
+        try
+        {
+            source.Cancel();
+        }
+        finally
+        {
+            _endingLifetime = false;
+        }
+    }
+
     /// <summary>Runs inside <see cref="CancellationTokenSource.Cancel()"/>, on any thread: only note the wait.</summary>
     internal void QueueCancelled(WaitEntry entry)
     {
+        // Cancel runs its callbacks on the thread that cancels, so the flag only speaks for this thread's cancel.
+        if (_endingLifetime && Environment.CurrentManagedThreadId == _thread)
+        {
+            _lifetimeEnded.Add(entry);
+            return;
+        }
         lock (_cancelGate)
         {
             _cancelled.Add(entry);
@@ -111,7 +146,16 @@ public sealed partial class MainLoopScheduler
         }
     }
 
-    private void RunCancellations()
+    /// <summary>Ends the waits on destroy tokens cancelled since the last call: after the end-of-frame destruction, and in the task phase.</summary>
+    internal void EndWaitsOfDestroyed()
+    {
+        // The awaiting code runs inline here and may end more lifetimes (a scene load); those join the loop.
+        for (int i = 0; i < _lifetimeEnded.Count; i++)
+            End(_lifetimeEnded[i]);
+        _lifetimeEnded.Clear();
+    }
+
+    private void EndCancelledWaits()
     {
         if (Volatile.Read(ref _cancelledCount) == 0)
             return;
@@ -121,17 +165,20 @@ public sealed partial class MainLoopScheduler
             _cancelledCount = 0;
         }
         foreach (var entry in _cancelling)
-        {
-            if (entry.Done)
-                continue;
-            if (entry.Kind == WaitKind.Scaled)
-                _scaled.Remove(entry);
-            else if (entry.Kind == WaitKind.Real)
-                _real.Remove(entry);
-            // Next-frame and wait-until lists drop finished entries on their next pass.
-            entry.Cancel();
-        }
+            End(entry);
         _cancelling.Clear();
+    }
+
+    private void End(WaitEntry entry)
+    {
+        if (entry.Done)
+            return;
+        if (entry.Kind == WaitKind.Scaled)
+            _scaled.Remove(entry);
+        else if (entry.Kind == WaitKind.Real)
+            _real.Remove(entry);
+        // Next-frame and wait-until lists drop finished entries on their next pass; tween waits are in no list.
+        entry.Cancel();
     }
 
     private static void RunTimed(WaitHeap heap, double now)

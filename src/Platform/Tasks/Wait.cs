@@ -8,7 +8,10 @@ namespace Platform.Tasks;
 /// there, on the main thread. A token cancelled while the wait is pending ends it with an
 /// <see cref="OperationCanceledException"/> at the start of the next task phase, never inside the call that
 /// cancels; a token already cancelled when the wait is asked gives a cancelled task at once. Waits are not bound to
-/// objects: they go on while an object is hidden.
+/// objects: they go on while an object is hidden. To end one with its object, pass the behaviour's
+/// <see cref="Scene.Behaviour.DestroyToken"/>: the wait then ends right after the destruction that cancels it (in the
+/// end-of-frame phase of the frame that destroyed the object, or in the next task phase after a scene load), and
+/// the code after the await never runs.
 /// </remarks>
 public static class Wait
 {

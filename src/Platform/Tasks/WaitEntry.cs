@@ -32,6 +32,9 @@ internal sealed class WaitEntry : TaskCompletionSource
 
     public Func<bool>? Condition { get; set; }
 
+    /// <summary>The tween a tween wait ends with; the awaiting code owns it, so a cancel kills it.</summary>
+    public Tweens.Tween? Tween { get; set; }
+
     public bool Done { get; private set; }
 
     public void OnCancelRequested() => Scheduler.QueueCancelled(this);
@@ -44,9 +47,19 @@ internal sealed class WaitEntry : TaskCompletionSource
 
     public void Cancel()
     {
+        var tween = Tween;
         Finish();
+        tween?.Kill();
         TrySetCanceled(Token);
     }
+
+    /// <summary>Completes the wait in the next task phase, so the code awaiting a tween never runs inside the tween's update or kill.</summary>
+    public void CompleteInTaskPhase() => Scheduler.Context.Post(static s =>
+    {
+        var entry = (WaitEntry)s!;
+        if (!entry.Done)
+            entry.Complete();
+    }, this);
 
     public void Fail(Exception e)
     {
@@ -58,6 +71,7 @@ internal sealed class WaitEntry : TaskCompletionSource
     {
         Done = true;
         Condition = null;
+        Tween = null;
         Registration.Unregister();
     }
 }
@@ -68,4 +82,5 @@ internal enum WaitKind
     Real,
     NextFrame,
     Until,
+    Tween,
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Scene;
+using Platform.Tasks;
 
 namespace Platform.Tweens;
 
@@ -22,6 +23,7 @@ public abstract class Tween
     private bool _started;
     private int _generation;
     private TaskCompletionSource? _completion;
+    private List<WaitEntry>? _tokenWaits;
 
     private protected Tween(object? target, float duration)
     {
@@ -111,6 +113,32 @@ public abstract class Tween
         if (!IsActive)
             return Task.CompletedTask;
         return (_completion ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+    }
+
+    /// <summary>As <see cref="AsTask()"/>, but bound to <paramref name="ct"/>: the awaiting code owns the tween, so a cancel kills it.</summary>
+    /// <remarks>
+    /// A token cancelled before the tween ends kills it without completing (no completion callback) and ends the
+    /// task with <see cref="OperationCanceledException"/> when a wait on that token would end: in the next task
+    /// phase, or, for a behaviour's <c>DestroyToken</c>, right after the end-of-frame destruction of the frame that
+    /// destroyed the behaviour; never inside the cancel. A token already cancelled kills the tween at once and gives
+    /// a cancelled task. A tween that ends first completes the task as <see cref="AsTask()"/> does, unless the token
+    /// is cancelled before the awaiting code resumes. Other code awaiting the same tween sees a cancel's kill as the
+    /// tween's end.
+    /// </remarks>
+    public Task AsTask(CancellationToken ct)
+    {
+        if (!ct.CanBeCanceled)
+            return AsTask();
+        if (ct.IsCancellationRequested)
+        {
+            Kill();
+            return Task.FromCanceled(ct);
+        }
+        if (!IsActive)
+            return Task.CompletedTask;
+        var wait = GameHost.Current.Tasks.TweenEnd(this, ct);
+        (_tokenWaits ??= []).Add(wait);
+        return wait.Task;
     }
 
     public TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
@@ -204,6 +232,15 @@ public abstract class Tween
         var completion = _completion;
         _completion = null;
         completion?.TrySetResult();
+        if (_tokenWaits is { Count: > 0 } waits)
+        {
+            foreach (var wait in waits)
+            {
+                if (!wait.Done)
+                    wait.CompleteInTaskPhase();
+            }
+            waits.Clear();
+        }
     }
 
     private void Invoke(Action? action, string which)

@@ -37,8 +37,9 @@ public class FrameAllocationTests
         {
             var go = new GameObject($"o{i}");
             var spinner = go.AddComponent<Spinner>();
-            go.Transform.DoMoveX(5f, 1f + i * 0.01f).SetLoops(-1, LoopType.Yoyo);
+            go.Transform.DoMoveX(5f, 1f + i * 0.01f).SetLoops(-1, LoopType.Yoyo).AsTask(spinner.DestroyToken).Forget();
             Wait.Seconds(1000f + i, cts.Token).Forget();
+            Wait.Seconds(2000f + i, spinner.DestroyToken).Forget();
             Wait.RealSeconds(1000f + i).Forget();
             Wait.Until(() => spinner.angle < 0f).Forget();
             if (i % 5 == 0)
@@ -56,7 +57,7 @@ public class FrameAllocationTests
             allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, allocated);
-        Assert.Equal(300, t.Host.Tasks.PendingWaitCount);
+        Assert.Equal(400, t.Host.Tasks.PendingWaitCount);
         Assert.Equal(100, t.Host.Tweens.ActiveCount);
     }
 }

@@ -232,4 +232,69 @@ public class TweenTests
         Assert.Equal(Vector3.One, b.LocalPosition);
         Assert.Equal(0f, value);
     }
+
+    public enum Cancel
+    {
+        Never,
+        Midway,
+        AfterTheEndBeforeResuming,
+        BeforeAwaiting,
+    }
+
+    [Theory]
+    [InlineData(Cancel.Never, "went on at frame 61", 10f, 1)]
+    [InlineData(Cancel.Midway, "cancelled at frame 31", 7.5f, 0)]
+    [InlineData(Cancel.AfterTheEndBeforeResuming, "cancelled at frame 61", 10f, 1)]
+    [InlineData(Cancel.BeforeAwaiting, "cancelled at frame 0", 0f, 0)]
+    public void AwaitedWithATokenACancelKillsTheTweenAndEndsTheAwaitInTheNextTaskPhase(Cancel when, string ending, float x, int completions)
+    {
+        using var t = new TestHost();
+        var thing = Thing();
+        using var cts = new CancellationTokenSource();
+        int completed = 0;
+        var tween = thing.DoMoveX(10f, 1f).OnComplete(() => completed++);
+        var plain = tween.AsTask();
+        string? awaited = null;
+
+        async Task AwaitTween()
+        {
+            try
+            {
+                await tween.AsTask(cts.Token);
+                awaited = $"went on at frame {Time.FrameCount}";
+            }
+            catch (OperationCanceledException)
+            {
+                awaited = $"cancelled at frame {Time.FrameCount}";
+            }
+        }
+
+        if (when == Cancel.BeforeAwaiting)
+            cts.Cancel();
+        var awaiting = AwaitTween();
+        t.StepSeconds(0.5f);
+        if (when == Cancel.Midway)
+        {
+            cts.Cancel();
+            Assert.True(tween.IsActive); // never inside the cancel
+        }
+        if (when != Cancel.BeforeAwaiting)
+            t.StepSeconds(0.5f);
+        if (when == Cancel.AfterTheEndBeforeResuming)
+        {
+            Assert.False(tween.IsActive);
+            Assert.Null(awaited);
+            cts.Cancel();
+        }
+        t.Step();
+
+        Assert.Equal(ending, awaited);
+        Assert.True(awaiting.IsCompletedSuccessfully);
+        Assert.False(tween.IsActive);
+        Assert.Equal(x, thing.Position.X, Tolerance);
+        Assert.Equal(completions, completed);
+        t.Step();
+        Assert.True(plain.IsCompletedSuccessfully); // other awaiters see the kill as the tween's end
+        Assert.Equal(0, t.Host.Tasks.PendingWaitCount);
+    }
 }

@@ -18,7 +18,7 @@ internal sealed class PlainJitterLevel : IDisposable
     private const int PlatformColumns = 8;
 
     // A capsule along x is Jitter's y-axis capsule turned a quarter about z, as the engine's CapsuleCollider does.
-    private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+    private static readonly Quaternion _alongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
 
     private readonly List<RigidBody> _dynamic = [];
 
@@ -115,7 +115,7 @@ internal sealed class PlainJitterLevel : IDisposable
         var body = World.CreateRigidBody();
         body.AddShape(new CapsuleShape(radius, MathF.Max(height - 2f * radius, 0f)));
         body.Position = position;
-        body.Orientation = alongX ? AlongX : Quaternion.Identity;
+        body.Orientation = alongX ? _alongX : Quaternion.Identity;
         body.SetMassInertia(mass);
         _dynamic.Add(body);
         return body;

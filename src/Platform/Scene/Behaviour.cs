@@ -46,7 +46,7 @@ public abstract class Behaviour : Component
     /// object's scene (an object kept across loads keeps its token); and when the host is disposed (no frame runs
     /// after that, so nothing awaiting it resumes). A wait on it ends with <see cref="OperationCanceledException"/>
     /// right after the destruction, before the frame is drawn (after a load, in the next task phase or end-of-frame
-    /// phase, whichever comes first), and the code after the await never runs; <see cref="TaskExtensions.Forget"/>
+    /// phase, whichever comes first), and the code after the await never runs; <see cref="Platform.Tasks.TaskExtensions.Forget"/>
     /// swallows the cancellation. Until then the behaviour is alive: a wait that comes due in the task phase of the
     /// frame that asked for <c>Destroy</c> still resumes. Hiding the object or disabling the behaviour does not cancel
     /// it: waits on it go on while hidden. Nothing is made until the first read, so behaviours that never read it cost

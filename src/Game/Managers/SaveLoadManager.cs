@@ -118,30 +118,16 @@ public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
         data.Mend(heroStatConditions);
         _gameData = data;
 
-        Set(var_IsFirstSession, !exists);
-        Set(game_Coins, data.Coins);
-        Set(game_RemoveAds, data.DisableAds);
-        Set(game_CurrentLevelId, data.CurrentLevelId);
-        Set(game_CurrentSkinId, data.SkinId);
+        if (var_IsFirstSession != null)
+            var_IsFirstSession.Value = !exists;
+        foreach (var pair in _pairs)
+            pair.ToVariable(this, data);
         if (game_UnlockSkinIds != null)
         {
             game_UnlockSkinIds.Clear();
             foreach (int id in data.UnlockSkins)
                 game_UnlockSkinIds.Add(id);
         }
-        Set(game_CloseTutorial, data.CloseTutorial);
-        Set(game_Rated, data.Rated);
-        Set(setting_MusicEnable, data.MusicEnable);
-        Set(setting_SoundEnable, data.SoundEnable);
-        Set(setting_VibrateEnable, data.VibrateEnable);
-        Set(stat_HeroLevel, data.HeroLevel);
-        Set(stat_Hp, data.Hp);
-        Set(stat_CurrentHp, data.CurrentHp);
-        Set(stat_Speed, data.Speed);
-        Set(stat_HpProgressPoint, data.HpProgressPoint);
-        Set(stat_SpeedProgressPoint, data.SpeedProgressPoint);
-        Set(skill_TeamUpCount, data.TeamUpCount);
-        Set(skill_StrengthBuffCount, data.StrengthBuffCount);
 
         event_LoadData?.Raise();
     }
@@ -156,25 +142,10 @@ public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
             return;
         }
         var data = _gameData;
-        data.Coins = Get(game_Coins, data.Coins);
-        data.DisableAds = Get(game_RemoveAds, data.DisableAds);
-        data.CurrentLevelId = Get(game_CurrentLevelId, data.CurrentLevelId);
-        data.SkinId = Get(game_CurrentSkinId, data.SkinId);
+        foreach (var pair in _pairs)
+            pair.ToRecord(this, data);
         if (game_UnlockSkinIds != null)
             data.UnlockSkins = [.. game_UnlockSkinIds.Value];
-        data.CloseTutorial = Get(game_CloseTutorial, data.CloseTutorial);
-        data.MusicEnable = Get(setting_MusicEnable, data.MusicEnable);
-        data.SoundEnable = Get(setting_SoundEnable, data.SoundEnable);
-        data.VibrateEnable = Get(setting_VibrateEnable, data.VibrateEnable);
-        data.Rated = Get(game_Rated, data.Rated);
-        data.HeroLevel = Get(stat_HeroLevel, data.HeroLevel);
-        data.Hp = Get(stat_Hp, data.Hp);
-        data.CurrentHp = Get(stat_CurrentHp, data.CurrentHp);
-        data.Speed = Get(stat_Speed, data.Speed);
-        data.HpProgressPoint = Get(stat_HpProgressPoint, data.HpProgressPoint);
-        data.SpeedProgressPoint = Get(stat_SpeedProgressPoint, data.SpeedProgressPoint);
-        data.TeamUpCount = Get(skill_TeamUpCount, data.TeamUpCount);
-        data.StrengthBuffCount = Get(skill_StrengthBuffCount, data.StrengthBuffCount);
         // Whatever play made of the variables, the file gets only values a later load accepts.
         data.Mend(heroStatConditions);
         if (_unreadRecord != null)
@@ -226,11 +197,48 @@ public class SaveLoadManager : SingletonBehaviour<SaveLoadManager>
         return new ObjectStore(host);
     }
 
-    private static void Set<T>(SharedVariable<T>? variable, T value)
+    /// <summary>A field of the record and the shared variable it fills on load and is read from on save.</summary>
+    private abstract class Pair
     {
-        if (variable != null)
-            variable.Value = value;
+        public abstract void ToVariable(SaveLoadManager manager, GameData data);
+
+        public abstract void ToRecord(SaveLoadManager manager, GameData data);
     }
 
-    private static T Get<T>(SharedVariable<T>? variable, T fallback) => variable != null ? variable.Value : fallback;
+    private sealed class Pair<T>(Func<SaveLoadManager, SharedVariable<T>?> variable, Func<GameData, T> read, Action<GameData, T> write) : Pair
+    {
+        public override void ToVariable(SaveLoadManager manager, GameData data)
+        {
+            if (variable(manager) is { } v)
+                v.Value = read(data);
+        }
+
+        public override void ToRecord(SaveLoadManager manager, GameData data)
+        {
+            if (variable(manager) is { } v)
+                write(data, v.Value);
+        }
+    }
+
+    /// <summary>Every field of the record but the unlocked skins (a list), each named once for both directions.</summary>
+    private static readonly Pair[] _pairs =
+    [
+        new Pair<int>(m => m.game_Coins, d => d.Coins, (d, v) => d.Coins = v),
+        new Pair<bool>(m => m.game_RemoveAds, d => d.DisableAds, (d, v) => d.DisableAds = v),
+        new Pair<int>(m => m.game_CurrentLevelId, d => d.CurrentLevelId, (d, v) => d.CurrentLevelId = v),
+        new Pair<int>(m => m.game_CurrentSkinId, d => d.SkinId, (d, v) => d.SkinId = v),
+        new Pair<bool>(m => m.game_CloseTutorial, d => d.CloseTutorial, (d, v) => d.CloseTutorial = v),
+        new Pair<bool>(m => m.game_Rated, d => d.Rated, (d, v) => d.Rated = v),
+        new Pair<bool>(m => m.setting_MusicEnable, d => d.MusicEnable, (d, v) => d.MusicEnable = v),
+        new Pair<bool>(m => m.setting_SoundEnable, d => d.SoundEnable, (d, v) => d.SoundEnable = v),
+        new Pair<bool>(m => m.setting_VibrateEnable, d => d.VibrateEnable, (d, v) => d.VibrateEnable = v),
+        new Pair<int>(m => m.stat_HeroLevel, d => d.HeroLevel, (d, v) => d.HeroLevel = v),
+        new Pair<float>(m => m.stat_Hp, d => d.Hp, (d, v) => d.Hp = v),
+        new Pair<float>(m => m.stat_CurrentHp, d => d.CurrentHp, (d, v) => d.CurrentHp = v),
+        new Pair<float>(m => m.stat_Speed, d => d.Speed, (d, v) => d.Speed = v),
+        new Pair<int>(m => m.stat_HpProgressPoint, d => d.HpProgressPoint, (d, v) => d.HpProgressPoint = v),
+        new Pair<int>(m => m.stat_SpeedProgressPoint, d => d.SpeedProgressPoint, (d, v) => d.SpeedProgressPoint = v),
+        new Pair<int>(m => m.skill_TeamUpCount, d => d.TeamUpCount, (d, v) => d.TeamUpCount = v),
+        new Pair<int>(m => m.skill_StrengthBuffCount, d => d.StrengthBuffCount, (d, v) => d.StrengthBuffCount = v),
+    ];
 }

@@ -64,7 +64,7 @@ public partial class Hero
         PlayJumpSoundByHard();
         await ChangeAndWaitAnimationState("Wall Jump Down To Wall", JumpTransitionTime);
         ChangeAnimationState("Wall Fall Down To Wall", FlightTransition);
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
     }
 
     public async Task JumpFarFromWallToGround(Vector3 landingPoint)
@@ -85,7 +85,7 @@ public partial class Hero
             return;
         PlayJumpSoundByHard();
         await ChangeAndWaitAnimationState("Wall Jump To Ceil A", JumpTransitionTime);
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
         await StartToEndMoveAnimationHandle(t, Clip("Wall Before Fly To Ceil A"), Clip("Wall Before Landing To Ceil A"), Clip("Wall Fly To Ceil A"));
     }
 
@@ -97,7 +97,7 @@ public partial class Hero
         PlayJumpSoundByHard();
         await ChangeAndWaitAnimationState("Wall Jump To Ceil B", JumpTransitionTime);
         PushOffOwnWall(landingPoint);
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
         await StartToEndMoveAnimationHandle(t, Clip("Wall Before Fly To Ceil B"), Clip("Wall Before Landing To Ceil B"), Clip("Wall Fly To Ceil B"));
     }
 
@@ -134,7 +134,7 @@ public partial class Hero
         PlayFittedClip("Wall Fly Up To Wall", t);
         if (_landingHardImpact)
             PushOffBelow();
-        DoTransformMove(t, () => WallLandingUpToWall().Forget(), true, true);
+        FlyAndLand(t, WallLandingUpToWall);
     }
 
     public async Task MoveDownFromCurrentWall(Vector3 landingPoint)
@@ -144,15 +144,13 @@ public partial class Hero
         _landingHardImpact = t > HardWallDropTime;
         PlayJumpSoundByHard();
         await ChangeAndWaitAnimationState("Wall Jump Down To Wall", JumpTransitionTime);
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
         ChangeAnimationState("Wall Fall Down To Wall", FlightTransition);
         await BeforeLanding("Wall Before Landing Down To Wall", t);
     }
 
     public Task WallLandingUpToWall() =>
         DedicatedLanding(_landingHardImpact ? HeroSfx.HardLanding : HeroSfx.LightLanding, "Wall Landing Up To Wall", IdleTransition, turn: false, IdleTransition);
-
-    private void PlayJumpSoundByHard() => PlayHeroSfx(_landingHardImpact ? HeroSfx.HighJump : HeroSfx.LowJump);
 
     /// <summary>Leaving the wall for the other side, the hero faces the way it came from.</summary>
     private void TurnAndLand()

@@ -234,6 +234,12 @@ public partial class Hero
             });
     }
 
+    /// <summary>The flight of most moves: carried to the target in <paramref name="duration"/>, with the move's start and finish, then <paramref name="landing"/>.</summary>
+    private void FlyAndLand(float duration, Func<Task> landing) => DoTransformMove(duration, () => landing().Forget(), true, true);
+
+    /// <summary>The take-off sound of a leap that will land hard or light.</summary>
+    private void PlayJumpSoundByHard() => PlayHeroSfx(_landingHardImpact ? HeroSfx.HighJump : HeroSfx.LowJump);
+
     public void OnMoveStart()
     {
         placeType = PlaceType.Air;

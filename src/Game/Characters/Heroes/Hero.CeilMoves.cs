@@ -55,13 +55,13 @@ public partial class Hero
         if (BeginMove(_landingPoint, MoveFlip.Toward, CeilHopTimeFactor) is not { } t)
             return;
         _landingHardImpact = GetDistance(_landingPoint) > DistanceNear;
-        PlayHardOrLightJump();
+        PlayJumpSoundByHard();
         await ChangeAndWaitAnimationState("Ceil Jump To Ceil", JumpTransitionTime);
         // Push off away from the hop: the hero faces the way it goes.
         if (_landingHardImpact)
             ReleaseBackGroupTentacles(_flip ? Vector3.UnitX : -Vector3.UnitX);
         PlayFittedClip("Ceil Fly To Ceil", t);
-        DoTransformMove(t, () => CeilLandingToCeil().Forget(), true, true);
+        FlyAndLand(t, CeilLandingToCeil);
     }
 
     public async Task MoveFromCeilToGround_E(Vector3 landingPoint)
@@ -69,10 +69,10 @@ public partial class Hero
         if (BeginMove(landingPoint, MoveFlip.None, DropTimeFactor) is not { } t)
             return;
         _landingHardImpact = t > HardCeilTime;
-        PlayHardOrLightJump();
+        PlayJumpSoundByHard();
         await ChangeAndWaitAnimationState("Ceil Jump To Ground E", JumpTransitionTime);
         TakeOffShake();
-        DoTransformMove(t, () => CeilLandingToGround_E().Forget(), true, true);
+        FlyAndLand(t, CeilLandingToGround_E);
         ChangeAnimationState("Ceil Fall To Ground E", FlightTransition);
         // Half of the drops keep the fall clip down to the ground.
         if (RandomDraw() <= DropBeforeLandingOdds)
@@ -84,7 +84,7 @@ public partial class Hero
         if (BeginMove(landingPoint, MoveFlip.Toward) is not { } t)
             return;
         _landingHardImpact = t > HardCeilTime;
-        PlayHardOrLightJump();
+        PlayJumpSoundByHard();
         await ChangeAndWaitAnimationState("Ceil Jump To Ground D", JumpTransitionTime);
         TakeOffShake();
         // The hero falls head first and rights itself on touching down, facing back the way it came.
@@ -101,9 +101,9 @@ public partial class Hero
         if (BeginMove(landingPoint, MoveFlip.Side) is not { } t)
             return;
         _landingHardImpact = t > HardCeilTime;
-        PlayHardOrLightJump();
+        PlayJumpSoundByHard();
         await ChangeAndWaitAnimationState("Ceil Jump To Wall C", JumpTransitionTime);
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
         await StartToEndMoveAnimationHandle(t, Clip("Ceil Before Fall To Wall C"), Clip("Ceil Before Landing To Wall C"), Clip("Ceil Fall To Wall C"));
     }
 
@@ -112,10 +112,10 @@ public partial class Hero
         if (BeginMove(landingPoint, MoveFlip.Side) is not { } t)
             return;
         _landingHardImpact = t > HardCeilSwingTime;
-        PlayHardOrLightJump();
+        PlayJumpSoundByHard();
         await ChangeAndWaitAnimationState("Ceil Jump To Wall D", JumpTransitionTime);
         TakeOffShake();
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
         await StartToEndMoveAnimationHandle(t, Clip("Ceil Before Fall To Wall D"), Clip("Ceil Before Landing To Wall D"), Clip("Ceil Fall To Wall D"));
     }
 
@@ -125,12 +125,12 @@ public partial class Hero
         if (BeginMove(landingPoint, MoveFlip.Side) is not { } t)
             return;
         _landingHardImpact = t > HardCeilTime;
-        PlayHardOrLightJump();
+        PlayJumpSoundByHard();
         const string Jump = "Ceil Jump To Wall E";
         float length = GetAnimationClipLength(Jump);
         ChangeAnimationState(Jump, JumpTransitionTime);
         await Delay(WallELeaveAt * length);
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
         float rest = (1f - WallELeaveAt) * length;
         await Delay(rest);
         if (!_isMoving)
@@ -168,8 +168,6 @@ public partial class Hero
         Strike(leftToes, GetTentacleCollisionType());
         Strike(rightToes, GetTentacleCollisionType());
     }
-
-    private void PlayHardOrLightJump() => PlayHeroSfx(_landingHardImpact ? HeroSfx.HighJump : HeroSfx.LowJump);
 
     /// <summary>Degrees between world down and the aim; a zero aim counts as 0.</summary>
     private float AngleDown => AngleBetween(-Vector3.UnitY, _aimDirection);

@@ -59,7 +59,7 @@ public partial class Hero
         await ChangeAndWaitAnimationState("Ground Jump To Wall", JumpTransitionTime);
         if (AngleUp <= HardWallAngle && GetDistance(landingPoint) >= DistanceReleaseTentacles)
             PushOff();
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
         await StartToEndMoveAnimationHandle(t, Clip("Ground Before Fly To Wall"), Clip("Ground Before Landing To Wall"), Clip("Ground Fly To Wall"));
     }
 
@@ -70,7 +70,7 @@ public partial class Hero
         PlayHeroSfx(HeroSfx.LowJump);
         await ChangeAndWaitAnimationState("Ground Jump To Wall Near", JumpTransitionTime);
         PlayFittedClip("Ground Fly To Wall Near", t);
-        DoTransformMove(t, () => GroundLandingToWallNear().Forget(), true, true);
+        FlyAndLand(t, GroundLandingToWallNear);
     }
 
     public async Task MoveFromGroundToCeilFar(Vector3 landingPoint)
@@ -80,7 +80,7 @@ public partial class Hero
         await ChangeAndWaitAnimationState("Ground Jump To Ceil", JumpTransitionTime);
         if (GetDistance(landingPoint) >= DistanceReleaseTentacles)
             PushOff();
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
         await StartToEndMoveAnimationHandle(t, Clip("Ground Before Fly To Ceil"), Clip("Ground Before Landing To Ceil"), Clip("Ground Fly To Ceil"));
     }
 
@@ -91,7 +91,7 @@ public partial class Hero
         PlayHeroSfx(HeroSfx.LowJump);
         await ChangeAndWaitAnimationState("Ground Jump To Ceil Near", JumpTransitionTime);
         PlayFittedClip("Ground Fly To Ceil Near", t);
-        DoTransformMove(t, () => GroundLandingToCeilNear().Forget(), true, true);
+        FlyAndLand(t, GroundLandingToCeilNear);
     }
 
     public async Task MoveFromGroundToGroundFar(Vector3 landingPoint)
@@ -102,7 +102,7 @@ public partial class Hero
         PlayHeroSfx(HeroSfx.HighJump);
         await ChangeAndWaitAnimationState("Ground Jump To Ground Far", JumpTransitionTime);
         TakeOffShake();
-        DoTransformMove(t, () => GroundLandingToGroundFar().Forget(), true, true);
+        FlyAndLand(t, GroundLandingToGroundFar);
         await ChangeAndWaitAnimationState("Ground Before Fly To Ground Far", FlightTransition);
         if (_isMoving)
             ChangeAnimationState("Ground Fly To Ground Far", FlightTransition);
@@ -117,7 +117,7 @@ public partial class Hero
         await ChangeAndWaitAnimationState("Ground Jump To Ground Far 2", JumpTransitionTime);
         TakeOffShake();
         PlayFittedClip("Ground Fly To Ground Far 2", t);
-        DoTransformMove(t, () => GroundLandingToGroundFar2().Forget(), true, true);
+        FlyAndLand(t, GroundLandingToGroundFar2);
     }
 
     public async Task MoveFromGroundToGroundNear(Vector3 landingPoint)
@@ -130,7 +130,7 @@ public partial class Hero
         PlayHeroSfx(HeroSfx.LowJump);
         await ChangeAndWaitAnimationState("Ground Jump To Ground Near", JumpTransitionTime);
         PlayFittedClip("Ground Fly To Ground Near", t);
-        DoTransformMove(t, () => GroundLandingToGroundNear().Forget(), true, true);
+        FlyAndLand(t, GroundLandingToGroundNear);
     }
 
     public Task GroundLandingToWallNear() => DedicatedLanding(HeroSfx.LightLanding, "Ground Landing To Wall Near", IdleTransition, turn: false, IdleTransition);

@@ -233,7 +233,7 @@ public partial class Hero
     private void StartAirMove(float t)
     {
         _moveAfterRedirection = false;
-        DoTransformMove(t, () => Landing().Forget(), true, true);
+        FlyAndLand(t, Landing);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using TestKit;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;

@@ -1,3 +1,4 @@
+using TestKit;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -11,7 +12,7 @@ namespace Bench;
 /// boxes and 12 five-capsule ragdolls (same places, sizes, masses, ball sockets with cone and twist limits), and none
 /// of the engine's layers, transforms, contact callbacks, joint filter, tuned solver or settling.
 /// </summary>
-/// <remarks>Mirrors Platform.Physics.SampleLevel and SampleRagdoll; a change to either belongs here too.</remarks>
+/// <remarks>Mirrors the test kit's SampleLevel and SampleRagdoll; a change to either belongs here too.</remarks>
 internal sealed class PlainJitterLevel : IDisposable
 {
     private const int FloorBoxes = 10;

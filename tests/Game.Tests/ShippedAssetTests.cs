@@ -5,7 +5,6 @@ using Platform.Animation;
 using Platform.Audio;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Platform.UI;
 using Assets = Platform.Assets.Assets;
 
@@ -17,13 +16,24 @@ namespace Game.Tests;
 /// </summary>
 public class ShippedAssetTests
 {
+    /// <summary>The scenes the game itself runs; the others under assets/Scenes are the desktop program's galleries.</summary>
+    public static readonly string[] GameScenes = ["Scenes/Boot", "Scenes/Main"];
+
     public static TheoryData<string> AssetPaths()
     {
-        string root = TestHost.AssetsFolder;
         var paths = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-            paths.Add(Path.ChangeExtension(Path.GetRelativePath(root, file), null).Replace('\\', '/'));
+        foreach (string path in AllAssetPaths().Where(p => !p.StartsWith("Scenes/", StringComparison.Ordinal) || GameScenes.Contains(p)))
+            paths.Add(path);
         return paths;
+    }
+
+    /// <summary>Every JSON asset under assets/, as a path to load.</summary>
+    public static IEnumerable<string> AllAssetPaths()
+    {
+        string root = TestHost.AssetsFolder;
+        return Directory.GetFiles(root, "*.json", SearchOption.AllDirectories)
+            .Select(file => Path.ChangeExtension(Path.GetRelativePath(root, file), null).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal);
     }
 
     [Theory]

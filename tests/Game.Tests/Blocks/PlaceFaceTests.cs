@@ -2,7 +2,6 @@ using System.Numerics;
 using Blocks;
 using Platform.Physics;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Utils;
 using static Game.Tests.Blocks.PlaceRig;
 
@@ -155,6 +154,4 @@ public class PlaceFaceTests
         Assert.False(wall.CheckMergePointsGroupsAvailable(Groups(wall)[0], shelf.GetComponentInChildren<PlacePointsGroup>()));
     }
 
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

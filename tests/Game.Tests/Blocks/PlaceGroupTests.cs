@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blocks;
 using Platform.Scene;
-using Platform.Tests.Support;
 using static Game.Tests.Blocks.PlaceRig;
 
 namespace Game.Tests.Blocks;

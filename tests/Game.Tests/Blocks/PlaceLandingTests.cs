@@ -2,7 +2,6 @@ using System.Numerics;
 using Blocks;
 using Platform.Physics;
 using Platform.Scene;
-using Platform.Tests.Support;
 using static Game.Tests.Blocks.PlaceFaceTests;
 using static Game.Tests.Blocks.PlaceRig;
 

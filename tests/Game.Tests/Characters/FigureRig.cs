@@ -4,7 +4,6 @@ using Platform.Animation;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Figures;

@@ -1,8 +1,6 @@
 using Managers;
 using Orlix;
 using Platform.Scene;
-using Platform.Tests.AssetLoading;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Flow;
 

@@ -1,7 +1,5 @@
 using Managers;
 using Platform.Scene;
-using Platform.Tests.AssetLoading;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Flow;
 

@@ -8,7 +8,7 @@ namespace Game.Tests.Flow;
 
 public class LoadingBarTests
 {
-    private const float Frame = Platform.Tests.Support.TestHost.Frame;
+    private const float Frame = TestHost.Frame;
 
     /// <summary>One frame of the boot: game time, the bar's fill, and whether the main scene is active.</summary>
     private readonly record struct Sample(float Time, float Fill, bool Main);

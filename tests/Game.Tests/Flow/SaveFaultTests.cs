@@ -1,6 +1,5 @@
 using Managers;
 using Orlix;
-using Platform.Tests.Storage;
 
 namespace Game.Tests.Flow;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Managers;
 using Orlix;
 using Platform.Core;
-using Platform.Tests.Storage;
 
 namespace Game.Tests.Flow;
 

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Platform.UI;
 using Assets = Platform.Assets.Assets;
 

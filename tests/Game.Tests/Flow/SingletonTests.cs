@@ -1,6 +1,4 @@
 using Platform.Scene;
-using Platform.Tests.AssetLoading;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Flow;
 
@@ -19,7 +17,7 @@ public class SingletonTests
     private const string Empty = """{ "objects": [] }""";
 
 
-    private static (Platform.Tests.Storage.TempFolder Folder, TestHost Test) Start()
+    private static (TempFolder Folder, TestHost Test) Start()
     {
         var folder = AssetFixtures.Folder(("Scenes/Two", Two), ("Scenes/Kept", Kept), ("Scenes/NotKept", NotKept), ("Scenes/Empty", Empty));
         return (folder, new TestHost(assetRoot: folder.Path));

@@ -52,9 +52,9 @@ public class AimInputTests
         rig.Press(_rightWall);
 
         var pointer = rig.Aim.pointer!.Transform;
-        GroundMoveTests.AssertNear(new Vector3(chest.X, chest.Y, 0f) + 0.25f * dir + new Vector3(0f, 0f, -3f), pointer.Position, 0.01f);
-        GroundMoveTests.AssertNear(dir, pointer.Up, 0.01f);
-        GroundMoveTests.AssertNear(new Vector3(chest.X, chest.Y, 0f) + 1.5f * dir + new Vector3(0f, 0f, -1f), rig.Aim.lookAtTarget!.Transform.Position, 0.01f);
+        AssertNear(new Vector3(chest.X, chest.Y, 0f) + 0.25f * dir + new Vector3(0f, 0f, -3f), pointer.Position, 0.01f);
+        AssertNear(dir, pointer.Up, 0.01f);
+        AssertNear(new Vector3(chest.X, chest.Y, 0f) + 1.5f * dir + new Vector3(0f, 0f, -1f), rig.Aim.lookAtTarget!.Transform.Position, 0.01f);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class AimInputTests
 
         rig.Tap(target);
 
-        GroundMoveTests.AssertNear(Vector3.Normalize(target - chest), rig.Hero.AimDirection, 1e-3f);
+        AssertNear(Vector3.Normalize(target - chest), rig.Hero.AimDirection, 1e-3f);
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public class AimInputTests
         rig.Release();
 
         var expected = Vector2.Normalize((steered ? moved : down) - anchor);
-        GroundMoveTests.AssertNear(new Vector3(expected, 0f), rig.Hero.AimDirection, 2e-3f);
+        AssertNear(new Vector3(expected, 0f), rig.Hero.AimDirection, 2e-3f);
     }
 
     [Theory]

@@ -74,7 +74,7 @@ public class AirMoveTests
         Assert.Equal(reaim.Hard, rig.Hero.LandingHardImpactFlag);
         Assert.Equal(reaim.Place, rig.Hero.placeType);
         Assert.Equal(reaim.Block, rig.Hero.LandingCollider?.GameObject.Name);
-        GroundMoveTests.AssertNear(landingPoint, rig.Hero.Transform.Position);
+        AssertNear(landingPoint, rig.Hero.Transform.Position, HeroRig.Arrived);
         Assert.False(rig.Hero.MoveAfterRedirectionFlag);
     }
 

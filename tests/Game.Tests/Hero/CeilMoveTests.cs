@@ -2,7 +2,6 @@ using System.Numerics;
 using Managers;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Hero;
 
@@ -88,7 +87,7 @@ public class CeilMoveTests
         Assert.Equal(leap.Sounds, rig.Heard());
         Assert.Equal(leap.Hard, rig.Hero.LandingHardImpactFlag);
         Assert.Equal(leap.Place, rig.Hero.placeType);
-        GroundMoveTests.AssertNear(leap.LandsAt, rig.Hero.Transform.Position);
+        AssertNear(leap.LandsAt, rig.Hero.Transform.Position, HeroRig.Arrived);
         Assert.False(rig.Hero.IsMoving());
     }
 
@@ -176,7 +175,7 @@ public class CeilMoveTests
         Assert.True(jump > 0);
         rig.StepUntilSettled();
         Assert.Equal(hard ? [HighJump, Hard] : [LowJump, Light], rig.Heard());
-        GroundMoveTests.AssertNear(target, rig.Hero.Transform.Position);
+        AssertNear(target, rig.Hero.Transform.Position, HeroRig.Arrived);
     }
 
     [Theory]
@@ -201,7 +200,7 @@ public class CeilMoveTests
         Assert.Equal(hard, rig.Hero.LandingHardImpactFlag);
         Assert.Equal(PlaceType.Ceil, rig.Hero.placeType);
         Assert.Equal("Right Ceiling", rig.Hero.LandingCollider?.GameObject.Name);
-        GroundMoveTests.AssertNear(new Vector3(1f, Underside, 0f), rig.Hero.Transform.Position);
+        AssertNear(new Vector3(1f, Underside, 0f), rig.Hero.Transform.Position, HeroRig.Arrived);
     }
 
     [Fact]

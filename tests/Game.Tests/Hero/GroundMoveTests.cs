@@ -60,7 +60,7 @@ public class GroundMoveTests
         Assert.Equal(leap.States, rig.States);
         Assert.Equal(leap.Sounds, rig.Heard());
         Assert.Equal(leap.Place, rig.Hero.placeType);
-        AssertNear(leap.LandsAt, rig.Hero.Transform.Position);
+        AssertNear(leap.LandsAt, rig.Hero.Transform.Position, HeroRig.Arrived);
         Assert.False(rig.Hero.IsMoving());
     }
 
@@ -233,6 +233,4 @@ public class GroundMoveTests
         public int Count { get; set; }
     }
 
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.02f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -1,6 +1,5 @@
 using Platform.Animation;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Hero;

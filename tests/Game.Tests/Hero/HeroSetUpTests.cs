@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Tests.Support;
 using HeroCharacter = Characters.Hero;
 
 namespace Game.Tests.Hero;

@@ -31,9 +31,9 @@ public class LandingPointTests
         rig.Tap(aimedAt);
 
         Assert.True(rig.Hero.LandingPoint == rig.Hero.MoveTarget!.Position, where);
-        GroundMoveTests.AssertNear(landsAt, rig.Hero.LandingPoint, 0.01f);
+        AssertNear(landsAt, rig.Hero.LandingPoint, 0.01f);
         rig.StepUntilSettled();
-        GroundMoveTests.AssertNear(landsAt, rig.Hero.Transform.Position, 0.01f);
+        AssertNear(landsAt, rig.Hero.Transform.Position, 0.01f);
     }
 
     [Theory]
@@ -53,7 +53,7 @@ public class LandingPointTests
 
         rig.Tap(new Vector3(6f, aimedY, 0f));
 
-        GroundMoveTests.AssertNear(new Vector3(5.7f, landsY, 0f), rig.Hero.LandingPoint, 0.01f);
+        AssertNear(new Vector3(5.7f, landsY, 0f), rig.Hero.LandingPoint, 0.01f);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class LandingPointTests
         // A point on the foot of the right wall's left face, asked for as such while the move aims at a ground top.
         var point = rig.Hero.GetLandingPoint(new Vector3(6f, 0.05f, 0f), rig.Place("Right Wall"), PositionType.Left, false);
 
-        GroundMoveTests.AssertNear(new Vector3(5.7f, 0.05f, 0f), point, 0.001f);
+        AssertNear(new Vector3(5.7f, 0.05f, 0f), point, 0.001f);
         Assert.Equal(PositionType.Above, rig.Hero.TargetPositionType);
     }
 
@@ -86,7 +86,7 @@ public class LandingPointTests
         rig.Tap(new Vector3(6f, 9.8f, 0f));
 
         Assert.Null(rig.Hero.TargetPlace);
-        GroundMoveTests.AssertNear(new Vector3(5.7f, 9.8f - 0.55f, 0f), rig.Hero.LandingPoint, 0.01f);
+        AssertNear(new Vector3(5.7f, 9.8f - 0.55f, 0f), rig.Hero.LandingPoint, 0.01f);
     }
 
     public sealed record Fallback(string Name, Vector3 HeroAt, Vector3 AimedAt, PositionType Face, Vector3 LandsAt)
@@ -114,7 +114,7 @@ public class LandingPointTests
         rig.Tap(fallback.AimedAt);
 
         Assert.Equal(fallback.Face, rig.Hero.TargetPositionType);
-        GroundMoveTests.AssertNear(fallback.LandsAt, rig.Hero.LandingPoint, 0.01f);
+        AssertNear(fallback.LandsAt, rig.Hero.LandingPoint, 0.01f);
         rig.StepUntilSettled();
         AssertBodyOutsideEveryPlace(rig);
     }
@@ -134,7 +134,7 @@ public class LandingPointTests
         rig.Tap(new Vector3(2f, 1f, 0f));
 
         Assert.Equal(PositionType.Above, rig.Hero.TargetPositionType);
-        GroundMoveTests.AssertNear(new Vector3(2.5f, 1f, 0f), rig.Hero.LandingPoint, 0.01f);
+        AssertNear(new Vector3(2.5f, 1f, 0f), rig.Hero.LandingPoint, 0.01f);
         rig.StepUntilSettled();
         AssertBodyOutsideEveryPlace(rig);
     }
@@ -151,7 +151,7 @@ public class LandingPointTests
         rig.Tap(new Vector3(2f, 1f, 0f));
 
         Assert.Equal(PositionType.Left, rig.Hero.TargetPositionType);
-        GroundMoveTests.AssertNear(new Vector3(1.7f, 0f, 0f), rig.Hero.LandingPoint, 0.01f);
+        AssertNear(new Vector3(1.7f, 0f, 0f), rig.Hero.LandingPoint, 0.01f);
     }
 
     private static void WithPillar(HeroRig rig)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Characters;
 using Managers;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Hero;
 

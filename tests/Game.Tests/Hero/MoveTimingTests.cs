@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Hero;
 
@@ -25,7 +24,7 @@ public class MoveTimingTests
         int frames = rig.StepUntil(() => rig.Hero.placeType == PlaceType.Wall, what: "the arrival");
 
         Assert.InRange(frames * TestHost.Frame, WallDistance / speed - 0.02f, WallDistance / speed + 0.02f);
-        GroundMoveTests.AssertNear(new Vector3(5.7f, 0f, 0f), rig.Hero.Transform.Position);
+        AssertNear(new Vector3(5.7f, 0f, 0f), rig.Hero.Transform.Position, HeroRig.Arrived);
     }
 
     public static TheoryData<float, (float At, string State, float Speed)[]> Fits => new()

@@ -3,7 +3,6 @@ using OlxOutline;
 using Orlix;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Hero;

@@ -103,7 +103,7 @@ public class WallMoveTests
         Assert.Equal(leap.Sounds, rig.Heard());
         Assert.Equal(leap.Hard, rig.Hero.LandingHardImpactFlag);
         Assert.Equal(leap.Place, rig.Hero.placeType);
-        GroundMoveTests.AssertNear(leap.LandsAt, rig.Hero.Transform.Position);
+        AssertNear(leap.LandsAt, rig.Hero.Transform.Position, HeroRig.Arrived);
         Assert.Equal(leap.FacesLeftAfter, rig.Hero.IsFlipped);
         Assert.Equal(leap.FacesLeftAfter ? -1f : 1f, rig.Hero.Transform.Forward.X, 2);
     }
@@ -137,7 +137,7 @@ public class WallMoveTests
         var strikes = Strikes();
         if (strikeAt is { } at)
         {
-            GroundMoveTests.AssertNear(at, Assert.Single(strikes));
+            AssertNear(at, Assert.Single(strikes), HeroRig.Arrived);
             Assert.True(CameraManager.Instance!.mainCamera!.noiseAmplitude > 0f);
         }
         else
@@ -181,7 +181,7 @@ public class WallMoveTests
         rig.StepUntilSettled();
 
         Assert.Equal(PlaceType.Ground, rig.Hero.placeType);
-        GroundMoveTests.AssertNear(new Vector3(2f, 0f, 0f), rig.Hero.Transform.Position);
+        AssertNear(new Vector3(2f, 0f, 0f), rig.Hero.Transform.Position, HeroRig.Arrived);
         Assert.DoesNotContain("Wall Landing", rig.States);
     }
 

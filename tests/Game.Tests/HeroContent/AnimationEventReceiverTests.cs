@@ -1,7 +1,6 @@
 using Characters;
 using Platform.Animation;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.HeroContent;

@@ -3,7 +3,6 @@ using Characters;
 using Game.Tests.Figures;
 using Platform.Animation;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.HeroContent;

@@ -4,7 +4,6 @@ using Game.Tests.Flow;
 using Managers;
 using Orlix;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Managers;
 

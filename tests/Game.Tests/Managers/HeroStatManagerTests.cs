@@ -2,7 +2,6 @@ using Characters;
 using Managers;
 using Orlix;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Managers;
 

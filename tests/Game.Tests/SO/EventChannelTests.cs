@@ -1,5 +1,4 @@
 using Orlix;
-using Platform.Tests.Support;
 
 namespace Game.Tests.SO;
 

@@ -1,7 +1,5 @@
 using Orlix;
 using Platform.Scene;
-using Platform.Tests.AssetLoading;
-using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.SO;
@@ -98,7 +96,7 @@ public class ListenerTests
 }
 
 /// <summary>A test host over a temporary asset folder; disposes both.</summary>
-internal sealed class TempFolderHost(Platform.Tests.Storage.TempFolder folder, TestHost test) : IDisposable
+internal sealed class TempFolderHost(TempFolder folder, TestHost test) : IDisposable
 {
     public TestHost Test { get; } = test;
 

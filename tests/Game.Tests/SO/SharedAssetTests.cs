@@ -1,7 +1,5 @@
 using Orlix;
 using Platform.Scene;
-using Platform.Tests.AssetLoading;
-using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.SO;

@@ -4,7 +4,6 @@ using Platform.Cameras;
 using Platform.Physics;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Tests.Support;
 using Utils;
 using static Game.Tests.Services.ServiceRig;
 

@@ -3,8 +3,6 @@ using Orlix;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Services;
-using Platform.Tests.Services;
-using Platform.Tests.Support;
 using static Game.Tests.Services.ServiceRig;
 using Assets = Platform.Assets.Assets;
 

@@ -3,7 +3,6 @@ using OlxOutline;
 using Platform;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Services;
 

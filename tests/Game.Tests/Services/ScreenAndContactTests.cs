@@ -2,11 +2,9 @@ using System.Numerics;
 using Platform.Cameras;
 using Platform.Physics;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Platform.UI;
-using Platform.Tests.Physics;
 using Utils;
-using static Platform.Tests.Physics.PhysicsScene;
+using static TestKit.PhysicsScene;
 
 namespace Game.Tests.Services;
 

@@ -1,6 +1,5 @@
 using Managers;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Game.Tests.Services;
 

@@ -8,8 +8,6 @@ using Platform.Core;
 using Platform.Physics;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Tests.AssetLoading;
-using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Services;

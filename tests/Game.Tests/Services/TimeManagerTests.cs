@@ -4,7 +4,6 @@ using Platform.Core;
 using Platform.Physics;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Tests.Support;
 using static Game.Tests.Services.ServiceRig;
 
 namespace Game.Tests.Services;

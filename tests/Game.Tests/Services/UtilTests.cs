@@ -2,9 +2,8 @@ using System.Numerics;
 using Platform.Physics;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Tests.Support;
 using Utils;
-using static Platform.Tests.Physics.PhysicsScene;
+using static TestKit.PhysicsScene;
 
 namespace Game.Tests.Services;
 

@@ -3,7 +3,6 @@ using Managers;
 using Platform.Cameras;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Services;

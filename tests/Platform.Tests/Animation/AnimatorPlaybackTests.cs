@@ -1,7 +1,6 @@
 using Platform.Animation;
 using Platform.Core;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Animation;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Animation;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Animation;
 

@@ -1,6 +1,5 @@
 using Platform.Assets;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.AssetLoading;
 

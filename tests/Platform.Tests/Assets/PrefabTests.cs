@@ -2,7 +2,6 @@ using System.Numerics;
 using Platform.Assets;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.AssetLoading;
 
@@ -11,8 +10,6 @@ using Assets = Platform.Assets.Assets;
 
 public class PrefabTests
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     private static void AssertSameTurn(Quaternion expected, Quaternion actual) =>
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"expected {expected}, got {actual}");

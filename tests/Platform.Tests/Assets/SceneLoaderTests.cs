@@ -1,7 +1,6 @@
 using Platform.Assets;
 using Platform.Cameras;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.AssetLoading;
 

@@ -1,7 +1,6 @@
 using Platform.Audio;
 using Platform.Core;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Audio;
 

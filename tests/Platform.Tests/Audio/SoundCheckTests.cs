@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
 using Platform.Audio;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Audio;
 

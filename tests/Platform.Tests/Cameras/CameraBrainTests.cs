@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Cameras;
 using Platform.Scene;
-using Platform.Tests.Support;
 using static Platform.Tests.Cameras.CameraRig;
 
 namespace Platform.Tests.Cameras;

@@ -1,5 +1,4 @@
 using Platform.Cameras;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Cameras;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Cameras;
-using Platform.Tests.Support;
 using static Platform.Tests.Cameras.CameraRig;
 
 namespace Platform.Tests.Cameras;

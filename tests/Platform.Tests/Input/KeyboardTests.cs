@@ -1,5 +1,4 @@
 using Platform.Input;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Input;
 

@@ -108,7 +108,7 @@ public sealed class ReplayScriptTests
     [Fact]
     public void A_replayed_key_is_pressed_in_its_frame()
     {
-        using var t = new Platform.Tests.Support.TestHost();
+        using var t = new TestHost();
         var script = ReplayScript.Parse("3 key Enter");
         var pressedAt = new List<int>();
         for (int frame = 1; frame <= 5; frame++)

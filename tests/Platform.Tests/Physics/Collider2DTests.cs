@@ -24,7 +24,7 @@ public class Collider2DTests
     [InlineData(99.9f, 55f, false)]
     public void PointsInsideThePolygonOverlapIt(float x, float y, bool inside)
     {
-        using var t = new Support.TestHost();
+        using var t = new TestHost();
         Assert.Equal(inside, Room().OverlapPoint(new Vector2(x, y)));
     }
 
@@ -34,14 +34,14 @@ public class Collider2DTests
     [InlineData(102f, 58f, 102f, 58f)]   // inside: itself
     public void TheClosestPointLiesInTheAreaOrOnItsEdge(float x, float y, float ex, float ey)
     {
-        using var t = new Support.TestHost();
+        using var t = new TestHost();
         Assert.Equal(new Vector2(ex, ey), Room().ClosestPoint(new Vector2(x, y)));
     }
 
     [Fact]
     public void WorldPointsAndBoundsFollowTheTransform()
     {
-        using var t = new Support.TestHost();
+        using var t = new TestHost();
         var room = Room();
         Assert.Equal(new Vector2(110f, 54f), room.WorldPoints[2]);
         var bounds = room.Bounds;
@@ -67,7 +67,7 @@ public class Collider2DTests
     [Fact]
     public void FlatCollidersStayOutOfThePhysicsWorld()
     {
-        using var t = new Support.TestHost();
+        using var t = new TestHost();
         Room();
         Assert.False(Platform.Physics.Physics.Raycast(new Vector3(102f, 58f, -10f), Vector3.UnitZ, out _));
         Assert.Empty(Platform.Physics.Physics.OverlapSphere(new Vector3(102f, 58f, 7f), 5f));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Physics;
 using Platform.Scene;
-using static Platform.Tests.Physics.PhysicsScene;
+using static TestKit.PhysicsScene;
 using PhysicsApi = Platform.Physics.Physics;
 
 namespace Platform.Tests.Physics;

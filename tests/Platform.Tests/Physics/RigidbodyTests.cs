@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Scene;
-using static Platform.Tests.Physics.PhysicsScene;
+using static TestKit.PhysicsScene;
 
 namespace Platform.Tests.Physics;
 

@@ -1,6 +1,5 @@
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 
@@ -47,20 +46,5 @@ public sealed class EffectAssetTests
         smoke.Stop();
         t.StepSeconds(1.5f);
         Assert.False(smoke.IsPlayingOrHasParticles());
-    }
-
-    [Fact]
-    public void The_effects_gallery_shows_an_outline_strips_a_trail_particles_and_a_shock_wave()
-    {
-        using var t = new TestHost();
-        SceneManager.LoadScene("EffectsGallery");
-
-        t.StepSeconds(1f);
-
-        var frame = t.Screen.LastFrame!;
-        Assert.Equal(6, frame.Meshes.Count(m => m.Material?.shader == MaterialShader.OutlineFill));
-        Assert.True(frame.Lines.Count >= 5, $"{frame.Lines.Count} strips");
-        Assert.NotEmpty(frame.Particles);
-        Assert.Single(frame.ShockWaves);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 

@@ -3,7 +3,6 @@ using Platform.Assets;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tests.AssetLoading;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 

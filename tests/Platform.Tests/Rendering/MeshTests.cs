@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Rendering;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 

@@ -3,7 +3,6 @@ using Platform.Cameras;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 

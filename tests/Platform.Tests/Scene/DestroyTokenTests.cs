@@ -2,7 +2,6 @@ using Platform.Core;
 using Platform.Scene;
 using Platform.Tasks;
 using Platform.Tests.AssetLoading;
-using Platform.Tests.Support;
 using Platform.Tweens;
 
 namespace Platform.Tests.Scene;

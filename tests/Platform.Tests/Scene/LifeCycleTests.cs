@@ -1,5 +1,4 @@
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Scene;
 

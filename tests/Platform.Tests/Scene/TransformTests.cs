@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Scene;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Scene;
 
@@ -17,8 +16,6 @@ public class TransformTests
         return (a, c);
     }
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]
@@ -31,7 +28,7 @@ public class TransformTests
         using var t = new TestHost();
         var go = new GameObject();
         go.Transform.EulerAngles = new Vector3(x, y, z);
-        Near(new Vector3(fx, fy, fz), go.Transform.Forward);
+        AssertNear(new Vector3(fx, fy, fz), go.Transform.Forward);
     }
 
     [Theory]
@@ -52,7 +49,7 @@ public class TransformTests
         using var t = new TestHost();
         var go = new GameObject();
         go.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        Near(Vector3.UnitY, go.Transform.Right);
+        AssertNear(Vector3.UnitY, go.Transform.Right);
     }
 
     [Fact]
@@ -68,19 +65,19 @@ public class TransformTests
         child.Transform.LocalPosition = new Vector3(0, 0, 1);
 
         // Local +z of a parent turned to face +x, scaled by 2.
-        Near(new Vector3(4, 0, 0), child.Transform.Position);
-        Near(child.Transform.Position, parent.Transform.TransformPoint(new Vector3(0, 0, 1)));
-        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(child.Transform.Position));
+        AssertNear(new Vector3(4, 0, 0), child.Transform.Position);
+        AssertNear(child.Transform.Position, parent.Transform.TransformPoint(new Vector3(0, 0, 1)));
+        AssertNear(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(child.Transform.Position));
 
         var world = child.Transform.Position;
         child.Transform.SetParent(null, worldPositionStays: true);
-        Near(world, child.Transform.Position);
-        Near(new Vector3(2, 2, 2), child.Transform.LocalScale);
+        AssertNear(world, child.Transform.Position);
+        AssertNear(new Vector3(2, 2, 2), child.Transform.LocalScale);
 
         var other = new GameObject("o");
         other.Transform.Position = new Vector3(0, 5, 0);
         child.Transform.SetParent(other.Transform, worldPositionStays: false);
-        Near(new Vector3(4, 5, 0), child.Transform.Position);
+        AssertNear(new Vector3(4, 5, 0), child.Transform.Position);
     }
 
     [Fact]
@@ -91,7 +88,7 @@ public class TransformTests
         c.Transform.LocalPosition = new Vector3(1, 0, 0);
         _ = c.Transform.Position;
         a.Transform.Position = new Vector3(0, 3, 0);
-        Near(new Vector3(1, 3, 0), c.Transform.Position);
+        AssertNear(new Vector3(1, 3, 0), c.Transform.Position);
     }
 
     [Fact]

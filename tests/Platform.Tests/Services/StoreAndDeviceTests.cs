@@ -92,7 +92,7 @@ public class StoreAndDeviceTests
 
     private static string DeviceIdOfANewRun(string dataFolder)
     {
-        using var t = new Platform.Tests.Support.TestHost(dataDirectory: dataFolder);
+        using var t = new TestHost(dataDirectory: dataFolder);
         return ServiceHub.Install(new ServiceOptions { DataFolder = dataFolder }).Device.UniqueDeviceId;
     }
 }

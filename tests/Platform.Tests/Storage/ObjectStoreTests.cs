@@ -46,12 +46,12 @@ public class ObjectStoreTests
     public void TheStoreOfAHostLivesInItsDataFolder()
     {
         using var folder = new TempFolder();
-        using var t = new Support.TestHost(dataDirectory: folder.Path);
+        using var t = new TestHost(dataDirectory: folder.Path);
 
         new ObjectStore(t.Host).Save("gameData", Sample());
 
         Assert.True(File.Exists(Path.Combine(folder.Path, "gameData.json")));
-        using var bare = new Support.TestHost();
+        using var bare = new TestHost();
         Assert.Throws<InvalidOperationException>(() => new ObjectStore(bare.Host));
     }
 

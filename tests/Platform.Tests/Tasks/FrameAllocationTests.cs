@@ -2,7 +2,6 @@ using System.Collections;
 using Platform.Core;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Tests.Support;
 using Platform.Tweens;
 
 namespace Platform.Tests.Tasks;

@@ -1,7 +1,6 @@
 using Platform.Core;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Tests.Support;
 
 namespace Platform.Tests.Tasks;
 

@@ -3,7 +3,6 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Tests.Support;
 using Platform.Tweens;
 
 namespace Platform.Tests.Tweens;

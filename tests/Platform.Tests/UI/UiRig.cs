@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Scene;
-using Platform.Tests.Support;
 using Platform.UI;
 
 namespace Platform.Tests.UI;

@@ -1,0 +1,144 @@
+using Managers;
+using Orlix;
+using Orlix.Ads;
+using Platform.Scene;
+using Platform.Services;
+using Platform.Storage;
+using Assets = Platform.Assets.Assets;
+
+namespace TestKit;
+
+/// <summary>
+/// The real game, headless: a data folder (optionally with a saved record), the boot scene, and the main scene
+/// with its first level, stepped frame by frame.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    private readonly bool _ownsData;
+
+    /// <param name="record">Writes a saved record first (a returning player), changed as given.</param>
+    /// <param name="seed">The services' seed setting, as services.json or the command line would give it.</param>
+    public GameRun(Action<GameData>? record = null, TempFolder? data = null, int? seed = null)
+    {
+        _ownsData = data == null;
+        Data = data ?? new TempFolder();
+        if (record != null)
+        {
+            var saved = new GameData { UnlockSkins = [1], CloseTutorial = true };
+            record(saved);
+            Store.Save(SaveLoadManager.GameDataKey, saved);
+        }
+        Test = new TestHost(dataDirectory: Data.Path);
+        if (seed is int s)
+            ServiceHub.Install(new ServiceOptions { DataFolder = Data.Path, Seed = s });
+    }
+
+    public TempFolder Data { get; }
+
+    public TestHost Test { get; }
+
+    public ObjectStore Store => new(Data.Path);
+
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no game manager");
+
+    public LevelManager Levels => LevelManager.Instance ?? throw new InvalidOperationException("no level manager");
+
+    public static T So<T>(string name) where T : class => Assets.Load<T>("SO/" + name) ?? throw new InvalidOperationException(name);
+
+    public static SharedVariable<int> Int(string name) => So<SharedVariable<int>>(name);
+
+    public static SharedVariable<bool> Bool(string name) => So<SharedVariable<bool>>(name);
+
+    /// <summary>Loads the boot scene and steps until the main scene has its level and the overlay is gone.</summary>
+    /// <param name="adsReady">The app-open ad (or, in a first session, the ad service) is ready at once, so the bar runs 0.5 s.</param>
+    public GameRun Boot(bool adsReady = true)
+    {
+        SceneManager.LoadScene("Boot");
+        if (adsReady)
+        {
+            So<EventChannel<AdResult>>("e_AppOpen_LoadSuccess").Raise(new AdResult());
+            So<EventChannel>("e_MediationAdsReady").Raise();
+        }
+        Test.StepUntil(() => SceneManager.ActiveSceneName == "Main" && LevelManager.Instance?.levelLoaded == true
+            && Bool("var_RunFromLoading").Value == false && LoadingPanelHidden, maxFrames: 1200, what: "the main scene with its level");
+        Test.Step(2);
+        return this;
+    }
+
+    private static bool LoadingPanelHidden => LoadingManager.Instance?.panel?.ActiveSelf == false;
+
+    /// <summary>Starts play and steps a frame.</summary>
+    public void Play()
+    {
+        Game.Play_Tavik();
+        Test.Step();
+    }
+
+    /// <summary>Kills every living enemy of the current level.</summary>
+    public void KillAllEnemies()
+    {
+        foreach (var enemy in Levels.currentEnemies!.ToList())
+            enemy.TakeDamage(1000);
+    }
+
+    public void KillHero() => Levels.currentHero!.TakeDamage(1000);
+
+    /// <summary>Steps through a level transition (it covers, runs its action and uncovers in 1.2 s) and the load after it.</summary>
+    public void StepThroughTransition()
+    {
+        Test.StepSeconds(1.4f);
+        Test.StepUntil(() => Levels.levelLoaded, what: "the level after the transition");
+        Test.Step(2);
+    }
+
+    public GameData? Saved => Store.Load<GameData>(SaveLoadManager.GameDataKey);
+
+    public void Dispose()
+    {
+        Test.Dispose();
+        if (_ownsData)
+            Data.Dispose();
+    }
+}
+
+/// <summary>Records the raises of named channels, in order, as "name" or "name payload".</summary>
+public sealed class ChannelLog
+{
+    public List<string> Heard { get; } = [];
+
+    public ChannelLog(params string[] names)
+    {
+        foreach (string name in names)
+            Listen(name);
+    }
+
+    private void Listen(string name)
+    {
+        object channel = Assets.Load<object>("SO/" + name) ?? throw new InvalidOperationException(name);
+        switch (channel)
+        {
+            case EventChannel plain:
+                plain.RegisterListener(() => Heard.Add(name));
+                break;
+            case EventChannel<string> text:
+                text.RegisterListener(v => Heard.Add($"{name} {v}"));
+                break;
+            case EventChannel<int> number:
+                number.RegisterListener(v => Heard.Add($"{name} {v}"));
+                break;
+            case EventChannel<StartLevel> start:
+                start.RegisterListener(v => Heard.Add($"{name} {v.levelId}/{v.enemyCount}"));
+                break;
+            case EventChannel<FinishLevel> finish:
+                finish.RegisterListener(v => Heard.Add($"{name} {v.levelId} {(v.isWin ? "win" : "loss")}"));
+                break;
+            case EventChannel<AdResult> ad:
+                ad.RegisterListener(v => Heard.Add($"{name} {v.placement}"));
+                break;
+            default:
+                throw new InvalidOperationException($"{name} is a {channel.GetType().Name}");
+        }
+    }
+
+    public void Clear() => Heard.Clear();
+}

@@ -36,7 +36,7 @@ public class AdDemoTests
         t.Press(at.X, at.Y);
         t.Step();
         t.Release(at.X, at.Y);
-        t.Step(2);
+        t.StepFrames(2);
 
         Assert.Null(ads.Card);
         Assert.False(card.RewardEarned);

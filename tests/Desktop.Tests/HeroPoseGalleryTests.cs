@@ -32,7 +32,7 @@ public class HeroPoseGalleryTests
             Assert.Equal(held, animators.Select(a => a.GetCurrentStateInfo().NormalizedTime));
             shown.UnionWith(animators.Select(a => a.GetCurrentStateName()));
             labelled.UnionWith(gallery.GetComponentsInChildren<ScreenText>().Select(l => l.text));
-            t.Step(5);
+            t.StepFrames(5);
         }
 
         Assert.Equal(all, shown);

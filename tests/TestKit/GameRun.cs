@@ -61,7 +61,7 @@ public sealed class GameRun : IDisposable
         }
         Test.StepUntil(() => SceneManager.ActiveSceneName == "Main" && LevelManager.Instance?.levelLoaded == true
             && Bool("var_RunFromLoading").Value == false && LoadingPanelHidden, maxFrames: 1200, what: "the main scene with its level");
-        Test.Step(2);
+        Test.StepFrames(2);
         return this;
     }
 
@@ -88,7 +88,7 @@ public sealed class GameRun : IDisposable
     {
         Test.StepSeconds(1.4f);
         Test.StepUntil(() => Levels.levelLoaded, what: "the level after the transition");
-        Test.Step(2);
+        Test.StepFrames(2);
     }
 
     public GameData? Saved => Store.Load<GameData>(SaveLoadManager.GameDataKey);

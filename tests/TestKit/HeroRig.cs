@@ -108,7 +108,7 @@ public sealed class HeroRig : IDisposable
         var cameras = CameraManager.Instance!;
         cameras.SetConfiner(Level.confiner);
         cameras.SetTarget(Hero.Transform).Forget();
-        Step(2);
+        StepFrames(2);
         Journal.ClearJournal();
         _states.Clear();
         Record();
@@ -238,7 +238,9 @@ public sealed class HeroRig : IDisposable
 
     // ---- time -----------------------------------------------------------------------------------------------------
 
-    public void Step(int frames = 1)
+    public void Step() => StepFrames(1);
+
+    public void StepFrames(int frames)
     {
         for (int i = 0; i < frames; i++)
         {
@@ -247,7 +249,7 @@ public sealed class HeroRig : IDisposable
         }
     }
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / TestHost.Frame - 1e-3f));
+    public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / TestHost.Frame - 1e-3f));
 
     /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxSeconds"/> of frames.</summary>
     public int StepUntil(Func<bool> condition, float maxSeconds = 5f, string? what = null)

@@ -47,13 +47,13 @@ public sealed class PhysicsScene : IDisposable
     public static GameObject Floor(float width = 40f) => Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(width, 1f, width));
 
     /// <summary>Runs whole frames of the fixed step, so each frame runs exactly one physics step.</summary>
-    public void Steps(int count = 1)
+    public void StepFrames(int count = 1)
     {
         for (int i = 0; i < count; i++)
-            Host.Step(1, FixedStep);
+            Host.StepFrames(1, FixedStep);
     }
 
-    public void Seconds(float seconds) => Steps((int)MathF.Ceiling(seconds / FixedStep - 1e-4f));
+    public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / FixedStep - 1e-4f));
 
     /// <summary>Steps until <paramref name="condition"/> holds, failing after <paramref name="maxSteps"/>.</summary>
     public int StepUntil(Func<bool> condition, int maxSteps = 1000, string? what = null)
@@ -62,7 +62,7 @@ public sealed class PhysicsScene : IDisposable
         {
             if (condition())
                 return i;
-            Steps();
+            StepFrames();
         }
         Assert.Fail($"Not within {maxSteps} steps: {what ?? "condition"}");
         return -1;

@@ -42,7 +42,9 @@ public sealed class ServiceBench : IDisposable
 
     public int FrameOf(string what) => Journal.First(j => j.What == what).Frame;
 
-    public void Step(int frames = 1) => Test.Step(frames);
+    public void Step() => Test.Step();
+
+    public void StepFrames(int frames) => Test.StepFrames(frames);
 
     public void StepSeconds(float seconds) => Test.StepSeconds(seconds);
 

@@ -38,7 +38,11 @@ public sealed class TestHost : IDisposable
 
     public bool ExpectErrors { get; set; }
 
-    public void Step(int frames = 1, float dt = Frame)
+    /// <summary>Runs one frame of the fixed 60 fps step.</summary>
+    public void Step() => Host.Step(Frame);
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
+    public void StepFrames(int frames, float dt = Frame)
     {
         for (int i = 0; i < frames; i++)
             Host.Step(dt);

@@ -38,7 +38,7 @@ public sealed class FigureRig<T> : IDisposable where T : Character
 
     public Transform Bone(string name) => Model.Bones[Array.IndexOf(HumanoidModel.BoneNames, name)];
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => Host.StepFrames(frames);
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 

@@ -21,7 +21,7 @@ public class EnemyBaseTests
         enemy.TakeDamage(1, new Vector3(1, 0, 0));
         Assert.Equal((1f, false), (enemy.hp, enemy.isDead));
         enemy.TakeDamage(1, new Vector3(1, 0, 0));
-        run.Test.Step(3);
+        run.Test.StepFrames(3);
 
         Assert.True(enemy.isDead && enemy.RagDollEnable);
         Assert.All(enemy.GetRagdollRigidbodies(), b => Assert.True(b.Velocity.X > 0, "thrown along +x"));
@@ -39,13 +39,13 @@ public class EnemyBaseTests
         Assert.Equal(1, enemy.GetOrder());
 
         enemy.Transform.Position += new Vector3(100, 0, 0);
-        run.Test.Step(2);
+        run.Test.StepFrames(2);
         Assert.False(enemy.IsAvailable());
         enemy.Transform.Position -= new Vector3(100, 0, 0);
-        run.Test.Step(2);
+        run.Test.StepFrames(2);
 
         enemy.OnStab(new Vector3(0, 1, 0));
-        run.Test.Step(3);
+        run.Test.StepFrames(3);
         Assert.True(enemy.isDead);
         Assert.False(enemy.IsAvailable());
         Assert.Contains(enemy.GetRagdollRigidbodies(), b => b.Velocity.Y > 0);

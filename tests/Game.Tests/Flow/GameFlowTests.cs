@@ -236,7 +236,7 @@ public class GameFlowTests
         using var run = new GameRun(r => (r.CurrentLevelId, r.DisableAds, r.HeroLevel) = (7, true, 6)).Boot();
         WinAndShowWinScreen(run);
         run.Levels.SetUpTemporary();
-        run.Test.Step(3);
+        run.Test.StepFrames(3);
         var preloaded = run.Levels.GetComponentsInChildren<Level>(true).Single(l => !l.GameObject.ActiveSelf);
         var log = new ChannelLog(_flowChannels);
 
@@ -272,9 +272,9 @@ public class GameFlowTests
     {
         using var run = new GameRun(r => r.CurrentLevelId = 2).Boot();
         run.Levels.SetUpTemporary();
-        run.Test.Step(3);
+        run.Test.StepFrames(3);
         run.Levels.SetUpTemporary();
-        run.Test.Step(4);
+        run.Test.StepFrames(4);
 
         Assert.Equal(2, run.Levels.GetComponentsInChildren<Level>(true).Length);
     }

@@ -90,7 +90,7 @@ public class LevelChangeTests
             EngineObject.Destroy(curtain);
         else
             curtain.SetActive(false);
-        run.Test.Step(2);
+        run.Test.StepFrames(2);
 
         Assert.False(run.Game.IsLevelChanging);
         Assert.Empty(log.Heard);
@@ -121,13 +121,13 @@ public class LevelChangeTests
         GameRun.So<EventChannel<Orlix.Ads.AdResult>>("e_AppOpen_LoadSuccess").Raise(new Orlix.Ads.AdResult());
         GameRun.So<EventChannel>("e_MediationAdsReady").Raise();
         run.Test.StepUntil(() => GameManager.Instance != null && LevelManager.Instance != null, maxFrames: 1200, what: "the main scene");
-        run.Test.Step(framesIntoMain);
+        run.Test.StepFrames(framesIntoMain);
 
         // A first run's tutorial close is the same press: it closes the tutorial, then plays.
         GameRun.Bool("game_CloseTutorial").Value = true;
         run.Game.Play_Tavik();
         run.Test.StepUntil(() => run.Levels.levelLoaded, what: "the first level");
-        run.Test.Step(3);
+        run.Test.StepFrames(3);
 
         int enemies = run.Levels.currentEnemies!.Count;
         Assert.True(run.Game.startLevel, "play was lost");
@@ -152,7 +152,7 @@ public class LevelChangeTests
 
         run.Game.DoRetry();
         run.Test.StepUntil(() => log.Heard.Count > 0, what: "the retry's swap");
-        run.Test.Step(framesAfterSwap);
+        run.Test.StepFrames(framesAfterSwap);
         run.Game.Play_Tavik();
         SettleChanges(run);
 
@@ -205,7 +205,7 @@ public class LevelChangeTests
             default: game.Revive(); break;
         }
         t.StepUntil(() => LevelManager.Instance!.levelLoadFailed || change == "revive", maxFrames: 10, what: "the load to fail");
-        t.Step(2);
+        t.StepFrames(2);
 
         Assert.False(game.IsLevelChanging);
         Assert.Equal((attemptKept, attemptKept), (game.startLevel, game.finishLevel));

@@ -45,7 +45,7 @@ public class LevelChoiceTests
             drawn.Add(asset);
         }
         run.Levels.SetUpTemporary();
-        run.Test.Step(3);
+        run.Test.StepFrames(3);
         drawn.Add(GameRun.Int("var_ResourceLevelId").Value);
 
         Assert.All(drawn, a => Assert.InRange(a, 2, 29));

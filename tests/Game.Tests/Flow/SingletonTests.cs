@@ -67,7 +67,7 @@ public class SingletonTests
         t.Step();
 
         SceneManager.LoadScene("Two");
-        t.Step(2);
+        t.StepFrames(2);
 
         Assert.Same(kept, ProbeSingleton.Instance);
         Assert.True(kept.IsAlive());

@@ -81,7 +81,7 @@ public class AimInputTests
 
         var moved = down + new Vector2(-150f, -20f);
         rig.Test.Move(moved.X, moved.Y);
-        rig.Step(1 + framesAfterTheDrag);
+        rig.StepFrames(1 + framesAfterTheDrag);
         rig.Release();
 
         var expected = Vector2.Normalize((steered ? moved : down) - anchor);
@@ -95,9 +95,9 @@ public class AimInputTests
     {
         using var rig = new HeroRig();
         rig.PressAt(HeroRig.ScreenOf(rig.Hero.GetChestTransform().Position));
-        rig.Step(heldFrames);
+        rig.StepFrames(heldFrames);
         rig.Release();
-        rig.Step(30);
+        rig.StepFrames(30);
 
         if (sent == "up")
         {
@@ -135,7 +135,7 @@ public class AimInputTests
         Assert.Equal(aims ? 0.1f : 1f, Time.TimeScale);
         Assert.Equal(aims, rig.Aim.pointer!.ActiveSelf);
         rig.Release();
-        rig.Step(5);
+        rig.StepFrames(5);
         Assert.Equal(aims, rig.States.Count > 1);
     }
 
@@ -147,12 +147,12 @@ public class AimInputTests
         using var rig = new HeroRig(gameManager: true);
         var solver = rig.Hero.GetComponent<LookAtSolver>()!;
         rig.Press(_rightWall);
-        rig.Step(3);
+        rig.StepFrames(3);
 
         rig.Game!.finishLevel = levelFinished;
         rig.Aim.DisableAim();
         rig.Release();
-        rig.Step(30);
+        rig.StepFrames(30);
 
         Assert.False(rig.Aim.IsAiming());
         Assert.False(rig.Aim.pointer!.ActiveSelf);
@@ -187,7 +187,7 @@ public class AimInputTests
         Assert.Equal(0.1f, Time.TimeScale);
 
         rig.Press(new Vector3(-6f, 5f, 0f));
-        rig.Step(70);
+        rig.StepFrames(70);
         Assert.Equal(0.1f, Time.TimeScale);
 
         rig.Release();

@@ -161,7 +161,7 @@ public class AirMoveTests
         {
             float angle = (float)(random.NextDouble() * 2.0 * Math.PI);
             rig.TapToward(new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f));
-            rig.Step(random.Next(1, 25));
+            rig.StepFrames(random.Next(1, 25));
         }
         rig.StepUntilSettled(10f);
 

@@ -159,7 +159,7 @@ public class GroundMoveTests
 
         // Straight down onto the ground it stands on: the landing point is where the hero is.
         rig.TapToward(-Vector3.UnitY);
-        rig.Step(30);
+        rig.StepFrames(30);
 
         Assert.Equal(0, starts.Count);
         Assert.Equal(1, finishes.Count);
@@ -175,7 +175,7 @@ public class GroundMoveTests
         var start = rig.Hero.Transform.Position;
 
         rig.TapToward(new Vector3(1f, 1f, 0f));
-        rig.Step(60);
+        rig.StepFrames(60);
 
         Assert.Equal(start, rig.Hero.Transform.Position);
         Assert.Equal(["Ground Idle"], rig.States);

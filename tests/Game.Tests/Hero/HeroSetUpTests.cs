@@ -115,7 +115,7 @@ public class HeroSetUpTests
 
         rig.Hero.CancelActions();
         var at = rig.Hero.Transform.Position;
-        rig.Step(30);
+        rig.StepFrames(30);
 
         Assert.True(wait.IsCanceled);
         Assert.Equal(at, rig.Hero.Transform.Position);

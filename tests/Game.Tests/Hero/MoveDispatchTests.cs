@@ -28,7 +28,7 @@ public class MoveDispatchTests
         var move = rig.Hero.MoveByDirection(Vector3.UnitY);
 
         Assert.True(move.IsCompletedSuccessfully);
-        rig.Step(30);
+        rig.StepFrames(30);
         Assert.Equal(HeroRig.DefaultStart, rig.Hero.Transform.Position);
     }
 
@@ -40,7 +40,7 @@ public class MoveDispatchTests
         rig.StepUntil(() => rig.Hero.placeType == PlaceType.Air, what: "the take-off");
 
         rig.Hero.CancelActions();
-        rig.Step(2);
+        rig.StepFrames(2);
 
         Assert.True(move.IsCanceled);
         Assert.True(rig.Hero.IsMoving());
@@ -53,7 +53,7 @@ public class MoveDispatchTests
         rig.Hero.placeType = (PlaceType)9;
 
         var move = rig.Hero.Move();
-        rig.Step(10);
+        rig.StepFrames(10);
 
         var error = Assert.IsType<ArgumentOutOfRangeException>(move.Exception!.InnerException);
         Assert.Equal("_positionType", error.ParamName);

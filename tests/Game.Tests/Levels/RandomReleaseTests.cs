@@ -84,7 +84,7 @@ public class RandomReleaseTests
     /// <summary>Steps <paramref name="frames"/> frames into the hero's leap; false when it is not in the air by then.</summary>
     private static bool Flies(HeroRig rig, int frames)
     {
-        rig.Step(frames);
+        rig.StepFrames(frames);
         return rig.Hero.placeType == PlaceType.Air;
     }
 
@@ -95,7 +95,7 @@ public class RandomReleaseTests
         var release = Anywhere(random, screen);
         rig.PressAt(press);
         rig.Test.Move(release.X, release.Y);
-        rig.Step(random.Next(1, 4));
+        rig.StepFrames(random.Next(1, 4));
         rig.Release();
         return string.Create(CultureInfo.InvariantCulture, $"press ({press.X:0}, {press.Y:0}), release ({release.X:0}, {release.Y:0})");
     }

@@ -22,7 +22,7 @@ public class HapticsBackgroundWallTests
         Assets.Load<BoolVariable>("SO/setting_VibrateEnable")!.Value = enabled;
 
         VibrateManager.Instance!.Vibrate(preset);
-        b.Step(2);
+        b.StepFrames(2);
 
         Assert.Same(vibrate, VibrateManager.Instance);
         Assert.Equal(enabled, b.Test.Log.Contains($"Haptics: {preset}"));

@@ -10,7 +10,7 @@ public class ServicesGalleryTests
     {
         using var t = new TestHost();
         SceneManager.LoadScene("ServicesGallery");
-        t.Step(3);
+        t.StepFrames(3);
 
         Assert.Equal("CM Main", t.Host.Cameras.ActiveVirtualCamera!.Name);
         Assert.NotNull(TimeManager.Instance);

@@ -120,7 +120,7 @@ public class TimeManagerTests
         ball.Transform.Position = new Vector3(0, 10, 0);
         ball.AddComponent<SphereCollider>();
         ball.AddComponent<Rigidbody>();
-        t.Step(10);
+        t.StepFrames(10);
 
         time.EnableSlowMotion(false);
         int moved = 0;

@@ -113,7 +113,7 @@ public class VfxManagerTests
         var at = new Vector3(1.5f, -2f, 0f);
 
         var effect = s.Manager.GetEffect(at, type)!;
-        s.Test.Step(3);
+        s.Test.StepFrames(3);
 
         Assert.True(effect.GameObject.ActiveInHierarchy);
         Assert.Equal(at, effect.Transform.Position);
@@ -227,7 +227,7 @@ public class VfxManagerTests
             for (int i = 0; i < 3; i++)
                 s.Manager.GetEffect(new Vector3(i, 0, 0), type);
         }
-        s.Test.Step(5);
+        s.Test.StepFrames(5);
 
         s.Manager.Clear();
         s.Test.Step();

@@ -49,11 +49,11 @@ public class AnimatorControllerTests
         missing.controllerPath = "Animations/Nowhere";
         go.SetActive(true);
 
-        t.Step(10);
+        t.StepFrames(10);
         broken.Play("Idle");
         missing.CrossFade("Idle", 0.25f);
         missing.CrossFade("Idle", 0.25f);
-        t.Step(10);
+        t.StepFrames(10);
 
         Assert.Equal("", broken.GetCurrentStateName());
         Assert.Null(missing.Controller);

@@ -183,7 +183,7 @@ public class AnimatorPlaybackTests
 
         animator.controller = AnimatorController.Load("Animations/Rig");
         Assert.Equal("Idle", animator.GetCurrentStateName());
-        t.Step(30);
+        t.StepFrames(30);
         Assert.Equal(0.5f, animator.GetCurrentStateInfo().NormalizedTime, 3);
     }
 }

@@ -38,7 +38,7 @@ public sealed class AnimatorRig : IDisposable
         set => Host.ExpectErrors = value;
     }
 
-    public void Step(int frames = 1, float dt = TestHost.Frame) => Host.Step(frames, dt);
+    public void Step(int frames = 1, float dt = TestHost.Frame) => Host.StepFrames(frames, dt);
 
     public int Count(string call) => Calls.Count(c => c == call);
 

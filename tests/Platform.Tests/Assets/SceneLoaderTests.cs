@@ -88,7 +88,7 @@ public class SceneLoaderTests
 
         s.Host.Step();
         Assert.Equal(0.9f, load.Progress);
-        s.Host.Step(30);
+        s.Host.StepFrames(30);
         Assert.Equal(0.9f, load.Progress);
         Assert.False(load.IsDone);
         Assert.True(s.Doomed.IsAlive());

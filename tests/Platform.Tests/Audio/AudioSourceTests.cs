@@ -32,7 +32,7 @@ public class AudioSourceTests
         var click = Tone("click", 0.5f);
 
         sfx.PlayOneShot(boom, 0.5f);
-        t.Step(6);
+        t.StepFrames(6);
         sfx.PlayOneShot(click);
         sfx.PlayOneShot(click, 2f);
         t.Step();

@@ -39,7 +39,7 @@ public class CameraBrainTests
         Assert.Same(other, brain.ActiveVirtualCamera);
 
         EngineObject.Destroy(other.GameObject);
-        t.Step(2);
+        t.StepFrames(2);
         Assert.Same(low, brain.ActiveVirtualCamera);
         AssertClose(new Vector3(1, 0, -10), main.Transform.Position, what: "a blend of 0 cuts");
         Assert.False(brain.IsBlending);
@@ -71,18 +71,18 @@ public class CameraBrainTests
         Assert.True(brain.IsBlending);
         AssertClose(new Vector3(0, 0, -10), main.Transform.Position, what: "the switch frame still shows the old view");
 
-        t.Step(15);
+        t.StepFrames(15);
         Assert.Equal(0.25f, brain.BlendProgress, 4);
         Assert.Equal(10f * Smoothstep(0.25f), main.Transform.Position.X, 3);
 
-        t.Step(15);
+        t.StepFrames(15);
         Assert.Equal(0.5f, brain.BlendProgress, 4);
         Assert.Equal(0.5f, brain.BlendWeight, 4);
         AssertClose(new Vector3(5, 2, -10), main.Transform.Position, what: "halfway pose");
         Assert.Equal(6f, main.orthographicSize, 3);
         AssertClose(MathX.FromEuler(0, 0, 20), main.Transform.Rotation);
 
-        t.Step(29);
+        t.StepFrames(29);
         Assert.True(brain.IsBlending);
         Assert.Empty(finished);
 
@@ -129,7 +129,7 @@ public class CameraBrainTests
         t.Step();
         a.GameObject.SetActive(false);
         b.GameObject.SetActive(true);
-        t.Step(31);
+        t.StepFrames(31);
         var onScreen = main.Transform.Position;
         AssertClose(new Vector3(5, 0, -10), onScreen);
 
@@ -140,7 +140,7 @@ public class CameraBrainTests
         AssertClose(onScreen, main.Transform.Position, what: "no jump at the second switch");
         Assert.Equal(0f, brain.BlendProgress);
 
-        t.Step(30);
+        t.StepFrames(30);
         AssertClose(Vector3.Lerp(onScreen, new Vector3(0, 20, -10), 0.5f), main.Transform.Position, what: "halfway to the third camera");
     }
 
@@ -161,7 +161,7 @@ public class CameraBrainTests
         still.priority = 50;
         t.Step();
         hero.Position = new Vector3(8, 0, 0);
-        t.Step(30);
+        t.StepFrames(30);
 
         AssertClose(new Vector3(8, 0, -10), follower.State.Position);
         AssertClose(Vector3.Lerp(new Vector3(8, 0, -10), new Vector3(0, 10, -10), 0.5f), main.Transform.Position);
@@ -218,7 +218,7 @@ public class CameraBrainTests
         var cancelled = brain.WaitForBlendAsync(cts.Token);
         cts.Cancel();
 
-        t.Step(59);
+        t.StepFrames(59);
         Assert.False(done.IsCompleted);
         t.Step();
         Assert.True(done.IsCompletedSuccessfully);
@@ -240,7 +240,7 @@ public class CameraBrainTests
         a.GameObject.AddComponent<CameraConfiner2D>().boundingShape2D = ConfinerPolygon.Rectangle(new(-20, -20), new(20, 20));
         t.Step();
         Virtual("CM Skill", new Vector3(5, 5, -10), priority: 20);
-        t.Step(2);
+        t.StepFrames(2);
         Assert.True(brain.IsBlending);
 
         bool seen = false;

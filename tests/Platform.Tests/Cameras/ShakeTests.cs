@@ -66,7 +66,7 @@ public class ShakeTests
         using var t = new TestHost();
         var (main, v) = Rig();
         v.noiseAmplitude = 2f;
-        t.Step(20);
+        t.StepFrames(20);
         Assert.NotEqual(v.Transform.Position, main.Transform.Position);
         Assert.Equal(new Vector3(3, 4, -10), v.Transform.Position);
     }

@@ -58,13 +58,13 @@ public class ColliderTests
     {
         using var s = new PhysicsScene();
         var box = Box("Box", Vector3.Zero).GetComponent<BoxCollider>()!;
-        s.Steps();
+        s.StepFrames();
         box.size = new Vector3(6f, 1f, 1f);
-        s.Steps();
+        s.StepFrames();
         Assert.True(Platform.Physics.Physics.Raycast(new Vector3(2.5f, 5f, 0f), -Vector3.UnitY, out _));
 
         box.isTrigger = true;
-        s.Steps();
+        s.StepFrames();
         Assert.False(Platform.Physics.Physics.Raycast(new Vector3(2.5f, 5f, 0f), -Vector3.UnitY, out _, triggers: QueryTriggers.Ignore));
     }
 
@@ -79,11 +79,11 @@ public class ColliderTests
         Assert.Null(collider.AttachedRigidbody);
 
         part.Transform.SetParent(body.Transform);
-        s.Steps();
+        s.StepFrames();
         Assert.Same(rb, collider.AttachedRigidbody);
 
         part.Transform.SetParent(null);
-        s.Steps();
+        s.StepFrames();
         Assert.Null(collider.AttachedRigidbody);
     }
 }

@@ -36,14 +36,14 @@ public class CollisionTests
         Assert.InRange(log.lastRelativeVelocity.Y, 5f, 8f);
         Assert.Equal(-Vector3.UnitY, floorLog.lastContacts[0].Normal, new Vector3Comparer(1e-3f));
 
-        s.Steps(10);
+        s.StepFrames(10);
         Assert.Equal(1, log.Count("Enter Floor"));
         Assert.InRange(log.Count("Stay Floor"), 8, 10);
         Assert.Equal(0, log.Count("Exit Floor"));
         Assert.True(log.lastCollision!.Impulse.Y > 0f, "the floor pushes the ball up");
 
         rb.AddForce(new Vector3(0f, 20f, 0f), ForceMode.Impulse);
-        s.Steps(5);
+        s.StepFrames(5);
         Assert.Equal(1, log.Count("Exit Floor"));
         Assert.Equal(1, floorLog.Count("Exit Ball"));
         Assert.Equal(0, log.lastCollision!.ContactCount);
@@ -60,12 +60,12 @@ public class CollisionTests
         s.StepUntil(() => rb.IsSleeping, 300, "the ball falls asleep");
         int stays = log.Count("Stay Floor");
 
-        s.Steps(20);
+        s.StepFrames(20);
         Assert.Equal(stays, log.Count("Stay Floor"));
         Assert.Equal(0, log.Count("Exit Floor"));
 
         rb.WakeUp();
-        s.Steps(2);
+        s.StepFrames(2);
         Assert.True(log.Count("Stay Floor") > stays);
         Assert.Equal(1, log.Count("Enter Floor"));
     }
@@ -101,7 +101,7 @@ public class CollisionTests
         pusher.AddComponent<Mover>().perFrame = new Vector3(perFrame, 0f, 0f);
         var log = crate.AddComponent<ContactLog>();
 
-        s.Steps(frames);
+        s.StepFrames(frames);
 
         float end = -2f + frames * perFrame;
         Assert.Equal(end, pusher.Transform.Position.X, 3);
@@ -121,7 +121,7 @@ public class CollisionTests
         var ball = Ball("Ball", new Vector3(0f, 1f, 0f));
         Body(ball);
 
-        s.Seconds(2f);
+        s.StepSeconds(2f);
 
         Assert.Equal(-1.5f, ball.Transform.Position.Y, 1);
     }

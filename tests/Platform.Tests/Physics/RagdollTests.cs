@@ -38,15 +38,15 @@ public class RagdollTests
         Assert.Equal(5, ragdoll.GetComponentsInChildren<CapsuleCollider>().Length);
         Assert.Equal(4, ragdoll.GetComponentsInChildren<CharacterJoint>().Length);
 
-        s.Seconds(2f);
+        s.StepSeconds(2f);
         Assert.InRange(ragdoll.Transform.Position.Y, 0f, 0.6f);
         Assert.All(_joints, bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
 
         var head = ragdoll.Transform.Find("Chest/Head_M")!;
         EngineObject.Destroy(head.GetComponent<CharacterJoint>());
-        s.Steps();
+        s.StepFrames();
         head.GameObject.GetComponent<Rigidbody>()!.AddForce(new Vector3(2f, 6f, 0f), ForceMode.Impulse);
-        s.Seconds(1f);
+        s.StepSeconds(1f);
 
         Assert.True(Vector3.Distance(head.Position, ragdoll.Transform.Find("Chest")!.Position) > 1f, "the head flew off");
         Assert.All(_joints.Where(b => b != "Chest/Head_M"), bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
@@ -58,7 +58,7 @@ public class RagdollTests
         using var s = new PhysicsScene();
         s.World.Gravity = Vector3.Zero;
         var ragdoll = SampleRagdoll.Build(new Vector3(0f, 3f, 0f));
-        s.Steps();
+        s.StepFrames();
         var chest = ragdoll.Transform.Find("Chest")!.GameObject;
         var chestBody = chest.GetComponent<Rigidbody>()!;
 
@@ -67,16 +67,16 @@ public class RagdollTests
         Assert.Same(ragdoll.GetComponent<Rigidbody>(), chest.GetComponent<CapsuleCollider>()!.AttachedRigidbody);
         var arm = ragdoll.Transform.Find("Chest/Shoulder_L")!;
         arm.GetComponent<Rigidbody>()!.AddForce(new Vector3(-3f, 0f, 0f), ForceMode.VelocityChange);
-        s.Seconds(0.5f);
+        s.StepSeconds(0.5f);
         Assert.True(Gap(ragdoll, "Chest/Shoulder_L") > 1f);
 
         arm.Position = ragdoll.Transform.Position + new Vector3(-0.42f, 0.54f, 0f);
         arm.Rotation = Quaternion.Identity;
         arm.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         chestBody.Enabled = true;
-        s.Steps();
+        s.StepFrames();
         arm.GetComponent<Rigidbody>()!.AddForce(new Vector3(-3f, 0f, 0f), ForceMode.VelocityChange);
-        s.Seconds(0.5f);
+        s.StepSeconds(0.5f);
         Assert.InRange(Gap(ragdoll, "Chest/Shoulder_L"), 0f, 0.05f);
     }
 
@@ -93,7 +93,7 @@ public class RagdollTests
         // Alive: the animation carries the bones along; nothing falls.
         var walk = ragdoll.AddComponent<Mover>();
         walk.perFrame = new Vector3(0.02f, 0f, 0f);
-        s.Steps(30);
+        s.StepFrames(30);
         walk.Enabled = false;
         Assert.Equal(new Vector3(0.6f, 1f, 0f), ragdoll.Transform.Position, new Vector3Comparer(1e-4f));
         Assert.Equal(0, s.World.AwakeBodyCount);
@@ -123,9 +123,9 @@ public class RagdollTests
         using var s = new PhysicsScene();
         Floor();
         var ragdoll = SampleRagdoll.Build(new Vector3(0f, 3f, 0f));
-        s.Seconds(0.3f);
+        s.StepSeconds(0.3f);
         EngineObject.Destroy(ragdoll);
-        s.Steps(5);
+        s.StepFrames(5);
         Assert.Equal(0, s.World.BodyCount);
         Assert.False(Platform.Physics.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 9.5f));
     }
@@ -144,10 +144,10 @@ public class RagdollTests
         var before = target.Transform.Position;
         foreach (var rb in target.GetComponentsInChildren<Rigidbody>())
             rb.AddExplosionForce(20f, chest + new Vector3(0f, -0.3f, 0f), 2f, 0f, ForceMode.Impulse);
-        s.Steps();
+        s.StepFrames();
 
         Assert.Equal(5, s.World.AwakeBodyCount);
-        s.Steps(10);
+        s.StepFrames(10);
         Assert.True(Vector3.Distance(before, target.Transform.Position) > 0.3f, "the blown ragdoll moved");
         Assert.All(ragdolls.Where(r => r != target), r => Assert.True(r.GetComponent<Rigidbody>()!.IsSleeping));
     }

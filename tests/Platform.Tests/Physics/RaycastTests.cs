@@ -129,7 +129,7 @@ public class RaycastTests
         Assert.Equal(2.5f, hit.Distance, 3);
         Assert.Same(mover.GetComponent<Rigidbody>(), hit.Rigidbody);
 
-        s.Steps(3);
+        s.StepFrames(3);
         Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(2.5f, hit.Distance, 3);
     }
@@ -156,7 +156,7 @@ public class RaycastTests
         Assert.Equal("Near", hit.Collider!.Name);
 
         EngineObject.Destroy(near);
-        s.Steps();
+        s.StepFrames();
         Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out hit));
         Assert.Equal("Far", hit.Collider!.Name);
     }

@@ -36,7 +36,7 @@ public class RigidbodyTests
         var floating = Ball("Floating", new Vector3(5f, 100f, 0f));
         Body(floating).useGravity = false;
 
-        s.Seconds(1f);
+        s.StepSeconds(1f);
 
         // Free fall for a second: 4.9 units and 9.8 units per second, give or take the integrator's one-step lag.
         Assert.InRange(ball.Transform.Position.Y, 100f - 5.01f, 100f - 4.7f);
@@ -45,7 +45,7 @@ public class RigidbodyTests
 
         s.World.Gravity = new Vector3(0f, 9.81f, 0f);
         Assert.Equal(new Vector3(0f, 9.81f, 0f), Platform.Physics.Physics.Gravity);
-        s.Seconds(2f);
+        s.StepSeconds(2f);
         Assert.True(rb.Velocity.Y > 5f);
     }
 
@@ -56,14 +56,14 @@ public class RigidbodyTests
         var ball = Ball("Ball", new Vector3(0f, 10f, 0f));
         var rb = Body(ball, kinematic: true);
 
-        s.Seconds(0.5f);
+        s.StepSeconds(0.5f);
         Assert.Equal(10f, ball.Transform.Position.Y, 4);
         ball.Transform.Position = new Vector3(3f, 8f, 0f);
-        s.Steps(5);
+        s.StepFrames(5);
         Assert.Equal(new Vector3(3f, 8f, 0f), ball.Transform.Position);
 
         rb.isKinematic = false;
-        s.Seconds(0.5f);
+        s.StepSeconds(0.5f);
         Assert.True(ball.Transform.Position.Y < 7f);
         Assert.Equal(3f, ball.Transform.Position.X, 3);
     }
@@ -83,7 +83,7 @@ public class RigidbodyTests
             bodies.Add(Body(ball));
         }
         var far = Body(Ball("Far", new Vector3(5f, 0f, 0f), 0.2f));
-        s.Steps();
+        s.StepFrames();
 
         foreach (var rb in bodies.Append(far))
             rb.AddExplosionForce(10f, centre, 4f, 0f, ForceMode.Impulse);
@@ -99,7 +99,7 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, far.Velocity);
 
         var before = bodies.Select(b => Vector3.Distance(b.Transform.Position, centre)).ToList();
-        s.Steps(10);
+        s.StepFrames(10);
         for (int i = 0; i < bodies.Count; i++)
             Assert.True(Vector3.Distance(bodies[i].Transform.Position, centre) > before[i] + 0.5f);
     }
@@ -136,7 +136,7 @@ public class RigidbodyTests
             rb.AddForce(new Vector3(0f, 5f, 0f), ForceMode.Impulse);
         else
             rb.AddExplosionForce(8f, rest + new Vector3(-0.5f, -0.6f, 0f), 3f, 0f, ForceMode.Impulse);
-        s.Steps(5);
+        s.StepFrames(5);
 
         Assert.False(rb.IsSleeping);
         Assert.True(crate.Transform.Position.Y > rest.Y + 0.1f, "the crate leaves the floor");
@@ -155,7 +155,7 @@ public class RigidbodyTests
         var right = Ball("Right", new Vector3(1f, 3f, 0f));
         right.Transform.SetParent(root.Transform);
 
-        s.Seconds(2f);
+        s.StepSeconds(2f);
 
         Assert.Same(rb, left.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.Same(rb, right.GetComponent<SphereCollider>()!.AttachedRigidbody);
@@ -176,12 +176,12 @@ public class RigidbodyTests
         Assert.Equal(1, s.World.BodyCount);
 
         ball.SetActive(false);
-        s.Seconds(0.5f);
+        s.StepSeconds(0.5f);
         Assert.Equal(0, s.World.BodyCount);
         Assert.Equal(5f, ball.Transform.Position.Y);
 
         ball.SetActive(true);
-        s.Seconds(0.5f);
+        s.StepSeconds(0.5f);
         Assert.Equal(1, s.World.BodyCount);
         Assert.True(ball.Transform.Position.Y < 4.5f);
     }
@@ -194,12 +194,12 @@ public class RigidbodyTests
         var rb = Body(ball);
         rb.useGravity = false;
         rb.Velocity = new Vector3(1f, 0f, 0f);
-        s.Steps(5);
+        s.StepFrames(5);
 
         ball.Transform.Position = new Vector3(0f, 10f, 0f);
         Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal(10.5f, hit.Point.Y, 3);
-        s.Steps(5);
+        s.StepFrames(5);
 
         Assert.Equal(new Vector3(5f * s.FixedStep, 10f, 0f), ball.Transform.Position, new Vector3Comparer(1e-4f));
         Assert.Equal(1f, rb.Velocity.X, 4);
@@ -220,7 +220,7 @@ public class RigidbodyTests
         Body(ball);
         var start = ball.Transform.Position;
 
-        s.Seconds(2f);
+        s.StepSeconds(2f);
 
         // Radius 0.5 at scale 2: the ball rests with its centre one unit above the floor, straight below its start.
         Assert.Equal(1f, ball.Transform.Position.Y, 1);
@@ -239,7 +239,7 @@ public class RigidbodyTests
 
         rb.AddForce(new Vector3(1f, 1f, 0f), ForceMode.VelocityChange);
         rb.AddTorque(Vector3.One, ForceMode.VelocityChange);
-        s.Seconds(1f);
+        s.StepSeconds(1f);
 
         Assert.Equal(5f, rb.Transform.Position.Y, 3);
         Assert.True(rb.Transform.Position.X > 0.9f);

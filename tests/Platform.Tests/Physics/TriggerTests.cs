@@ -25,7 +25,7 @@ public class TriggerTests
         var (bullet, log) = Bullet(new Vector3(-3f, 0f, 0f), 0.25f);
 
         s.StepUntil(() => bullet.Transform.Position.X > 3f, what: "the bullet passes the wall");
-        s.Steps(3);
+        s.StepFrames(3);
 
         Assert.Equal(1, log.Count("TriggerEnter Wall"));
         Assert.Equal(1, log.Count("TriggerExit Wall"));
@@ -72,7 +72,7 @@ public class TriggerTests
         var hero = Ball("Hero", Vector3.Zero);
         Body(hero, kinematic: true);
         var heroLog = hero.AddComponent<ContactLog>();
-        s.Steps(3);
+        s.StepFrames(3);
         Assert.Equal(1, heroLog.Count("TriggerEnter Zone"));
         Assert.Equal(1, zoneLog.Count("TriggerEnter Hero"));
 
@@ -84,9 +84,9 @@ public class TriggerTests
             _ => on => hero.GetComponent<SphereCollider>()!.Enabled = on,
         };
         set(false);
-        s.Steps(5);
+        s.StepFrames(5);
         set(true);
-        s.Steps(3);
+        s.StepFrames(3);
 
         Assert.Equal(0, heroLog.Count("TriggerExit Zone"));
         Assert.Equal(0, zoneLog.Count("TriggerExit Hero"));
@@ -101,7 +101,7 @@ public class TriggerTests
         var zone = Box("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
         var log = zone.AddComponent<ContactLog>();
         Box("Crate", Vector3.Zero);
-        s.Steps(5);
+        s.StepFrames(5);
         Assert.Empty(log.journal);
     }
 
@@ -146,7 +146,7 @@ public class TriggerTests
         var (bullet, log) = Bullet(new Vector3(-3f, 0f, 0f), 0.25f);
         bullet.AddComponent<DestroyOnTrigger>();
 
-        s.Steps(30);
+        s.StepFrames(30);
 
         Assert.True(bullet.IsDestroyed);
         Assert.Equal(["TriggerEnter Wall"], log.journal);

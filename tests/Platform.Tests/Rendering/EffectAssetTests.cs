@@ -24,7 +24,7 @@ public sealed class EffectAssetTests
         var effect = EngineObject.Instantiate(template);
         var all = effect.GetComponentsInChildren<ParticleSystem>();
 
-        t.Step(2);
+        t.StepFrames(2);
         Assert.True(effect.IsPlaying);
         Assert.True(all.Sum(ps => ps.ParticleCount) > 0, "something was emitted");
 

@@ -41,9 +41,9 @@ public sealed class ParticleSystemTests
         Assert.True(ps.IsPlaying);
 
         int lifeFrames = (int)MathF.Round(lifetime / TestHost.Frame);
-        t.Step(lifeFrames - 2);
+        t.StepFrames(lifeFrames - 2);
         Assert.Equal(count, ps.ParticleCount);
-        t.Step(2);
+        t.StepFrames(2);
         Assert.Equal(0, ps.ParticleCount);
         Assert.False(ps.IsPlaying);
         Assert.True(ps.IsStopped);
@@ -118,7 +118,7 @@ public sealed class ParticleSystemTests
         t.StepSeconds(0.5f);
         Assert.False(ps.IsPlaying);
         ps.Play();
-        t.Step(2);
+        t.StepFrames(2);
         Assert.Equal(8, ps.ParticleCount);
         Assert.NotEqual(first, Positions(ps));
     }
@@ -133,7 +133,7 @@ public sealed class ParticleSystemTests
         a.Play();
         b.Play();
         c.Play();
-        t.Step(3);
+        t.StepFrames(3);
 
         Assert.Equal(Positions(a), Positions(b));
         Assert.NotEqual(Positions(a), Positions(c));
@@ -266,7 +266,7 @@ public sealed class ParticleSystemTests
         for (int window = 0; window < 3; window++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            t.Step(60);
+            t.StepFrames(60);
             allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 

@@ -33,7 +33,7 @@ public sealed class SolverTests
         solver.weight = weight;
 
         // Several frames: the pose the solver starts from each frame is the one before its own turn.
-        t.Step(5);
+        t.StepFrames(5);
 
         Assert.Equal(angleLeft, AngleToTarget(bone, target), 2);
     }

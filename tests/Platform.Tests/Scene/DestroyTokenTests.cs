@@ -72,7 +72,7 @@ public class DestroyTokenTests
         var owner = hero.AddComponent<Recorder>();
         var log = new List<string>();
         owner.onStart = b => Sequence(kind, b, log).Forget();
-        t.Step(10);
+        t.StepFrames(10);
         Assert.Empty(log);
 
         owner.onUpdate = _ =>
@@ -87,7 +87,7 @@ public class DestroyTokenTests
                 _ => top,
             });
         };
-        t.Step(9);
+        t.StepFrames(9);
         Assert.False(owner.DestroyToken.IsCancellationRequested);
         t.Step();
         Assert.Equal(["ended at frame 20, destroyed"], log);

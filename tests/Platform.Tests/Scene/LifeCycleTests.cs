@@ -63,7 +63,7 @@ public class LifeCycleTests
         Add(go, journal, "a");
         t.Step();
         go.SetActive(false);
-        t.Step(3);
+        t.StepFrames(3);
         go.SetActive(true);
         t.Step();
         Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnEnable", "a.Update", "a.LateUpdate"], journal);

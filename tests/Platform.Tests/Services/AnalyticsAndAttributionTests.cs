@@ -18,7 +18,7 @@ public class AnalyticsAndAttributionTests
         b.Hub.Analytics.CheckAndFixDependencies(s => b.Note(s.ToString()));
         Assert.Empty(b.Journal);
         int frame = b.Frame;
-        b.Step(2);
+        b.StepFrames(2);
         Assert.Equal([(frame + 1, expected.ToString())], b.Journal);
     }
 
@@ -27,7 +27,7 @@ public class AnalyticsAndAttributionTests
     {
         using var b = new ServiceBench();
         var analytics = b.Hub.Analytics;
-        b.Step(3);
+        b.StepFrames(3);
         analytics.SetUserId("d41d8cd98f00b204e9800998ecf8427e");
         analytics.LogEvent("level_finish",
             new("level", 12L), new("duration", 40L), new("result", "win"), new("revive", "true"), new("hero_speed", 8.5), new("big", long.MaxValue));

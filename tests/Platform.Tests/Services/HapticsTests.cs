@@ -14,9 +14,9 @@ public class HapticsTests
         using var b = new ServiceBench();
         var main = CameraRig.MainCamera(new Vector3(0, 0, -10));
         CameraRig.Virtual("CM Main", new Vector3(0, 0, -10));
-        b.Step(2);
+        b.StepFrames(2);
         b.Hub.Haptics.Play(preset);
-        b.Step(3);
+        b.StepFrames(3);
         Assert.True(b.Test.Log.Contains($"Haptics: {preset}"));
         Assert.Equal(new Vector3(0, 0, -10), main.Transform.Position);
     }
@@ -27,7 +27,7 @@ public class HapticsTests
         using var b = new ServiceBench(o => o with { HapticsNudge = true });
         var main = CameraRig.MainCamera(new Vector3(1, 2, -10));
         CameraRig.Virtual("CM Main", new Vector3(1, 2, -10));
-        b.Step(2);
+        b.StepFrames(2);
         b.Test.Host.Clock.TimeScale = 0.1f;
 
         b.Hub.Haptics.Play(HapticPreset.HeavyImpact);

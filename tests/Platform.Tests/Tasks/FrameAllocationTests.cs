@@ -44,7 +44,7 @@ public class FrameAllocationTests
             if (i % 5 == 0)
                 spinner.StartCoroutine(spinner.Pulse());
         }
-        t.Step(120);
+        t.StepFrames(120);
 
         // The least of three windows: a cost the runtime pays once (a method compiled again, say) may land in one
         // of them, while an allocation of the frame loop would show in every one.
@@ -52,7 +52,7 @@ public class FrameAllocationTests
         for (int window = 0; window < 3; window++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            t.Step(60);
+            t.StepFrames(60);
             allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, allocated);

@@ -66,16 +66,16 @@ public class RoutineTests
         t.Step();
         var handle = runner.StartCoroutine(Main());
         Assert.Equal(["start@1"], runner.steps); // the first step runs inside the call
-        t.Step(2);
+        t.StepFrames(2);
         Time.TimeScale = 0.5f;
-        t.Step(12); // frame 15: 0.1 s of scaled time since frame 3
+        t.StepFrames(12); // frame 15: 0.1 s of scaled time since frame 3
         Time.TimeScale = 1f;
-        t.Step(6); // frame 21: 0.1 s of real time
-        t.Step(2);
+        t.StepFrames(6); // frame 21: 0.1 s of real time
+        t.StepFrames(2);
         gate = true;
         t.Step();
         gate = false;
-        t.Step(5);
+        t.StepFrames(5);
 
         Assert.Equal(
             ["start@1", "next frame@2", "inner@2", "inner done@3", "after inner@3", "scaled@15", "real@21",
@@ -106,7 +106,7 @@ public class RoutineTests
         var runner = go.AddComponent<Runner>();
         var handle = runner.StartCoroutine(runner.Counting());
         var awaited = handle.Task;
-        t.Step(2);
+        t.StepFrames(2);
         Assert.Equal(["tick0@0", "tick1@1", "tick2@2"], runner.steps);
 
         switch (ending)
@@ -121,7 +121,7 @@ public class RoutineTests
         Assert.True(awaited.IsCompletedSuccessfully);
         parent.SetActive(true);
         go.SetActive(true);
-        t.Step(3);
+        t.StepFrames(3);
         // A destroyed object is gone before its frame ends; a hidden one stops at once.
         int last = ending is Ending.DestroyObject or Ending.DestroyBehaviour ? 3 : 2;
         Assert.Equal($"tick{last}@{last}", runner.steps[^1]);
@@ -160,7 +160,7 @@ public class RoutineTests
 
         var faulty = runner.StartCoroutine(Faulty());
         var counting = runner.StartCoroutine(runner.Counting());
-        t.Step(3);
+        t.StepFrames(3);
         Assert.False(faulty.IsRunning);
         Assert.True(counting.IsRunning);
         Assert.Equal("tick3@3", runner.steps[^1]);
@@ -186,7 +186,7 @@ public class RoutineTests
         }
 
         var awaiting = AwaitBlink();
-        t.Step(2);
+        t.StepFrames(2);
         runner.StopCoroutine(blink);
         Assert.False(blink.IsRunning);
         Assert.Equal(-1, resumedAt); // not inside the stop

@@ -85,7 +85,7 @@ public class WaitTests
         var task = Sequence();
         // Started without awaiting, a sequence runs at once up to its first wait.
         Assert.Equal(["begin"], journal);
-        t.Step(3);
+        t.StepFrames(3);
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Equal(thread, resumedOn);
         Assert.Equal(
@@ -115,7 +115,7 @@ public class WaitTests
         Assert.False(asked.IsCompleted);
         t.Step();
         Assert.True(asked.IsCompleted);
-        t.Step(4);
+        t.StepFrames(4);
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Equal([2, 3, 4], frames);
     }
@@ -137,7 +137,7 @@ public class WaitTests
         Assert.Equal(0, checks);
         Assert.Equal(4, FramesUntilDone(t, task));
         Assert.Equal(4, checks);
-        t.Step(3);
+        t.StepFrames(3);
         Assert.Equal(4, checks);
 
         var faulty = Wait.Until(() => throw new InvalidOperationException("bad condition"));

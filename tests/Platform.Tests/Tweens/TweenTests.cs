@@ -95,9 +95,9 @@ public class TweenTests
             int completions = 0;
             var tween = thing.DoMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(loops, type).OnComplete(() => completions++);
             if (oneFrame)
-                t.Step(1, seconds);
+                t.StepFrames(1, seconds);
             else
-                t.Step((int)MathF.Round(seconds * 60f));
+                t.StepFrames((int)MathF.Round(seconds * 60f));
             Assert.Equal(x, thing.Position.X, 0.02f);
             Assert.Equal(active, tween.IsActive);
             Assert.Equal(active ? 0 : 1, completions);
@@ -159,9 +159,9 @@ public class TweenTests
                 if (events.Count < 2)
                     events.Add($"update@{Time.FrameCount}");
             });
-        t.Step(15);
+        t.StepFrames(15);
         thing.Position = new Vector3(4f, 0f, 0f); // moved during the delay: the tween starts from here
-        t.Step(14);
+        t.StepFrames(14);
         Assert.Empty(events);
         t.Step();
         Assert.Equal(["start@30 x=4", "update@30"], events);

@@ -73,7 +73,7 @@ public sealed class UiRig : IDisposable
         return new Vector2(Host.Screen.Width, Host.Screen.Height) * 0.5f + fromCentre * scale;
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => Host.StepFrames(frames);
 
     public void Press(Vector2 at)
     {

@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 public class EffectsGallerySceneTests
 {
     [Fact]
-    public void The_effects_gallery_shows_an_outline_strips_a_trail_particles_and_a_shock_wave()
+    public void TheEffectsGalleryShowsAnOutlineStripsATrailParticlesAndAShockWave()
     {
         using var t = new TestHost();
         SceneManager.LoadScene("EffectsGallery");

@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 public sealed class FrameBudgetSceneTests
 {
     [Fact]
-    public void The_frame_draws_a_full_screen_canvas_of_200_elements_and_20_systems_of_about_100_particles()
+    public void TheFrameDrawsAFullScreenCanvasOf200ElementsAnd20SystemsOfAbout100Particles()
     {
         using var t = new TestHost();
         SceneManager.LoadScene("FrameBudget");

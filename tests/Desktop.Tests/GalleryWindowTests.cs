@@ -13,7 +13,7 @@ public sealed class GalleryWindowTests(ITestOutputHelper output) : IDisposable
     private static (int X, int Y) Pixel(float x, float y) => ((int)MathF.Round(270f + x * 960f / 18f), (int)MathF.Round(480f - y * 960f / 18f));
 
     [WindowFact]
-    public void The_outline_shows_around_the_figure_and_the_laser_glows_round_a_white_core()
+    public void TheOutlineShowsAroundTheFigureAndTheLaserGlowsRoundAWhiteCore()
     {
         string png = Path.Combine(_folder, "gallery.png");
         // Before the first shock wave, so nothing is bent.

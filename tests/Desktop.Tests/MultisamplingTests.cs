@@ -19,6 +19,6 @@ public sealed class MultisamplingTests
     [InlineData("1", "softpipe", true)]
     [InlineData("off", "NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
     [InlineData("0", "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
-    public void The_setting_wins_else_the_renderer_decides(string? setting, string renderer, bool expected) =>
+    public void TheSettingWinsElseTheRendererDecides(string? setting, string renderer, bool expected) =>
         Assert.Equal(expected, Multisampling.Choose(setting, renderer));
 }

@@ -19,7 +19,7 @@ public sealed class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Bounds))]
-    public void Each_mesh_has_its_promised_size(PrimitiveMesh mesh, Vector3 min, Vector3 max)
+    public void EachMeshHasItsPromisedSize(PrimitiveMesh mesh, Vector3 min, Vector3 max)
     {
         var data = PrimitiveGeometry.Build(mesh);
         var low = data.Positions.Aggregate(Vector3.Min);
@@ -36,7 +36,7 @@ public sealed class PrimitiveGeometryTests
     [InlineData(PrimitiveMesh.Cylinder)]
     [InlineData(PrimitiveMesh.Plane)]
     [InlineData(PrimitiveMesh.Quad)]
-    public void Triangles_turn_counter_clockwise_toward_their_normals(PrimitiveMesh mesh)
+    public void TrianglesTurnCounterClockwiseTowardTheirNormals(PrimitiveMesh mesh)
     {
         var data = PrimitiveGeometry.Build(mesh);
         Assert.Equal(data.Positions.Length, data.Normals.Length);
@@ -61,7 +61,7 @@ public sealed class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void The_quad_faces_the_games_viewer()
+    public void TheQuadFacesTheGamesViewer()
     {
         // The game's viewer is at -z, which is raylib's +z.
         Assert.All(PrimitiveGeometry.Build(PrimitiveMesh.Quad).Normals, n => Assert.Equal(Vector3.UnitZ, n));

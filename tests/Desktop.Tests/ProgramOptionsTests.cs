@@ -23,7 +23,7 @@ public sealed class ProgramOptionsTests
 
     [Theory]
     [MemberData(nameof(Good))]
-    public void Good_command_lines_give_their_options(string line, ProgramOptions expected)
+    public void GoodCommandLinesGiveTheirOptions(string line, ProgramOptions expected)
     {
         Assert.True(ProgramOptions.TryParse(Split(line), out var options, out string? error), error);
         Assert.Equal(expected, options);
@@ -34,7 +34,7 @@ public sealed class ProgramOptionsTests
     [InlineData("--remote-config=rc.json --open-urls --privacy-host https://example.org", "--remote-config rc.json --open-urls --privacy-host https://example.org")]
     [InlineData("--ads-auto-close --headless", "--ads-auto-close")]
     [InlineData("--frames 3", "")]
-    public void Service_options_are_kept_for_the_services_in_their_order(string line, string serviceArguments)
+    public void ServiceOptionsAreKeptForTheServicesInTheirOrder(string line, string serviceArguments)
     {
         Assert.True(ProgramOptions.TryParse(Split(line), out var options, out string? error), error);
         Assert.Equal(Split(serviceArguments), options.ServiceArguments);
@@ -57,7 +57,7 @@ public sealed class ProgramOptionsTests
     [InlineData("--width 100000", "--width expects a whole number from 1 to 16384")]
     [InlineData("--height x", "--height expects a whole number")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
-    public void Bad_command_lines_say_what_is_wrong(string line, string message)
+    public void BadCommandLinesSayWhatIsWrong(string line, string message)
     {
         Assert.False(ProgramOptions.TryParse(Split(line), out _, out string? error));
         Assert.NotNull(error);
@@ -65,7 +65,7 @@ public sealed class ProgramOptionsTests
     }
 
     [Fact]
-    public void A_level_past_the_largest_is_a_bad_command_line()
+    public void ALevelPastTheLargestIsABadCommandLine()
     {
         var stderr = new StringWriter();
 
@@ -81,14 +81,14 @@ public sealed class ProgramOptionsTests
     [InlineData("--screenshot a.png", 1)]
     [InlineData("--headless", 1)]
     [InlineData("", null)]
-    public void How_long_a_run_lasts(string line, int? frames)
+    public void HowLongARunLasts(string line, int? frames)
     {
         Assert.True(ProgramOptions.TryParse(Split(line), out var options, out _));
         Assert.Equal(frames, DesktopApp.FramesToRun(options, replay: null));
     }
 
     [Fact]
-    public void A_headless_replay_without_frames_runs_to_its_last_event()
+    public void AHeadlessReplayWithoutFramesRunsToItsLastEvent()
     {
         var replay = ReplayScript.Parse("4 down 1 1\n9 up 1 1\n");
         Assert.Equal(9, DesktopApp.FramesToRun(new ProgramOptions { Headless = true }, replay));

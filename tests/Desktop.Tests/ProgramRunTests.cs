@@ -13,7 +13,7 @@ public sealed class ProgramRunTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("desktop-run-").FullName;
 
     [Fact]
-    public void The_built_program_runs_thirty_headless_frames_and_exits_cleanly()
+    public void TheBuiltProgramRunsThirtyHeadlessFramesAndExitsCleanly()
     {
         var run = DesktopProcess.Run(window: false, "--headless", "--frames", "30", "--data-dir", _folder);
 
@@ -23,7 +23,7 @@ public sealed class ProgramRunTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_display_a_window_run_says_so_and_exits_3()
+    public void WithoutADisplayAWindowRunSaysSoAndExits3()
     {
         var run = DesktopProcess.Run(window: false, "--frames", "1", "--data-dir", _folder);
 
@@ -41,7 +41,7 @@ public sealed class ProgramRunTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CommandLines))]
-    public void Command_line_mistakes_print_the_usage_and_exit_2(string[] args, int exitCode, string says)
+    public void CommandLineMistakesPrintTheUsageAndExit2(string[] args, int exitCode, string says)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -63,7 +63,7 @@ public sealed class ProgramRunTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SceneChoices))]
-    public void The_scene_comes_from_the_command_line_else_boot_else_demo(string[] args, int exitCode, string[] tried)
+    public void TheSceneComesFromTheCommandLineElseBootElseDemo(string[] args, int exitCode, string[] tried)
     {
         var asked = new List<string>();
         using var log = Log.Capture(quiet: true);
@@ -80,7 +80,7 @@ public sealed class ProgramRunTests : IDisposable
     }
 
     [Fact]
-    public void A_replay_presses_drags_and_releases_at_its_frames_in_window_pixels_from_the_top()
+    public void AReplayPressesDragsAndReleasesAtItsFramesInWindowPixelsFromTheTop()
     {
         File.WriteAllText(Path.Combine(_folder, "drag.replay"), """
             # press, drag, release
@@ -111,7 +111,7 @@ public sealed class ProgramRunTests : IDisposable
     }
 
     [Fact]
-    public void A_malformed_replay_stops_the_program_with_its_file_and_line()
+    public void AMalformedReplayStopsTheProgramWithItsFileAndLine()
     {
         string path = Path.Combine(_folder, "bad.replay");
         File.WriteAllText(path, "1 down 1 1\n2 tap 3 4\n");

@@ -19,7 +19,7 @@ public sealed class RaylibSpaceTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Plus_x_is_right_and_plus_y_is_up_on_screen(bool orthographic)
+    public void PlusXIsRightAndPlusYIsUpOnScreen(bool orthographic)
     {
         var view = View(orthographic);
         var centre = Project(view, Vector3.Zero);
@@ -32,7 +32,7 @@ public sealed class RaylibSpaceTests
     }
 
     [Fact]
-    public void An_orthographic_size_is_half_the_view_height()
+    public void AnOrthographicSizeIsHalfTheViewHeight()
     {
         var view = View(orthographic: true);
 
@@ -43,7 +43,7 @@ public sealed class RaylibSpaceTests
     }
 
     [Fact]
-    public void With_perspective_farther_along_plus_z_looks_smaller()
+    public void WithPerspectiveFartherAlongPlusZLooksSmaller()
     {
         var view = View(orthographic: false);
         float near = Project(view, new Vector3(1f, 0f, 0f)).X - Width / 2f;
@@ -53,7 +53,7 @@ public sealed class RaylibSpaceTests
     }
 
     [Fact]
-    public void A_camera_turned_by_yaw_90_looks_along_plus_x_with_minus_z_on_its_right()
+    public void ACameraTurnedByYaw90LooksAlongPlusXWithMinusZOnItsRight()
     {
         // Yaw +90 turns +z toward +x; standing at the origin the camera then sees -z on its right.
         var view = View(orthographic: false, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
@@ -66,7 +66,7 @@ public sealed class RaylibSpaceTests
     }
 
     [Fact]
-    public void A_world_matrix_maps_a_mesh_where_the_game_puts_it_and_keeps_its_handedness()
+    public void AWorldMatrixMapsAMeshWhereTheGamePutsItAndKeepsItsHandedness()
     {
         var world = Matrix4x4.CreateScale(1f, 2f, 3f)
             * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.4f, 1.1f)
@@ -84,7 +84,7 @@ public sealed class RaylibSpaceTests
     }
 
     [Fact]
-    public void The_camera_pose_mirrors_position_look_and_up_and_doubles_the_orthographic_size()
+    public void TheCameraPoseMirrorsPositionLookAndUpAndDoublesTheOrthographicSize()
     {
         var pose = RaylibSpace.Camera(View(orthographic: true, new Vector3(1f, 2f, -10f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)));
 
@@ -100,7 +100,7 @@ public sealed class RaylibSpaceTests
     [InlineData(0f, 0f, 0f, 960f)]
     [InlineData(1080f, 1920f, 540f, 0f)]
     [InlineData(540f, 480f, 270f, 720f)]
-    public void Reference_screen_points_scale_to_the_window_from_the_bottom_left(float x, float y, float wx, float wy)
+    public void ReferenceScreenPointsScaleToTheWindowFromTheBottomLeft(float x, float y, float wx, float wy)
     {
         Assert.Equal(new Vector2(wx, wy), ScreenMapping.ToWindow(new Vector2(x, y), 540, 960));
     }
@@ -109,13 +109,13 @@ public sealed class RaylibSpaceTests
     [InlineData(540, 960, 0.5f)]
     [InlineData(1080, 960, 0.5f)]
     [InlineData(540, 1920, 0.5f)]
-    public void Text_grows_by_the_tighter_axis(int width, int height, float scale)
+    public void TextGrowsByTheTighterAxis(int width, int height, float scale)
     {
         Assert.Equal(scale, ScreenMapping.TextScale(width, height));
     }
 
     [Fact]
-    public void Plain_text_sits_on_its_position_and_centred_text_around_it()
+    public void PlainTextSitsOnItsPositionAndCentredTextAroundIt()
     {
         var size = new Vector2(100f, 20f);
         Assert.Equal(new Vector2(10f, 80f), ScreenMapping.TextTopLeft(new Vector2(10f, 100f), size, centered: false));

@@ -6,7 +6,7 @@ namespace Desktop.Tests;
 public sealed class ShelfPackerTests
 {
     [Fact]
-    public void Pictures_fill_a_row_then_start_the_next_under_the_tallest()
+    public void PicturesFillARowThenStartTheNextUnderTheTallest()
     {
         var packer = new ShelfPacker(100);
 
@@ -25,7 +25,7 @@ public sealed class ShelfPackerTests
     [InlineData(10, 0)]
     [InlineData(101, 10)]
     [InlineData(10, 101)]
-    public void A_picture_that_cannot_fit_any_page_is_refused(int width, int height)
+    public void APictureThatCannotFitAnyPageIsRefused(int width, int height)
     {
         var packer = new ShelfPacker(100);
 
@@ -36,7 +36,7 @@ public sealed class ShelfPackerTests
     }
 
     [Fact]
-    public void A_full_page_refuses_until_cleared_and_nothing_placed_overlaps_or_overhangs()
+    public void AFullPageRefusesUntilClearedAndNothingPlacedOverlapsOrOverhangs()
     {
         var packer = new ShelfPacker(64);
         var placed = new List<(int X, int Y, int W, int H)>();

@@ -9,7 +9,7 @@ public sealed class UnwritableDataFolderTests : IDisposable
     private readonly TempFolder _folder = new();
 
     [Fact]
-    public void A_data_folder_that_cannot_be_made_leaves_the_log_on_the_console_and_the_game_plays()
+    public void ADataFolderThatCannotBeMadeLeavesTheLogOnTheConsoleAndTheGamePlays()
     {
         var data = StoreFaults.UnwritableFolder(_folder);
         // Through the boot (about 640 frames at most on a first run), then play from the home screen and close the tutorial.
@@ -28,7 +28,7 @@ public sealed class UnwritableDataFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_log_file_that_cannot_be_opened_leaves_the_open_one_writing()
+    public void ALogFileThatCannotBeOpenedLeavesTheOpenOneWriting()
     {
         string kept = Path.Combine(_folder.Path, "log.txt");
         Log.OpenFile(kept);

@@ -24,7 +24,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
-    public void The_demo_after_a_second_is_a_full_picture_of_the_window()
+    public void TheDemoAfterASecondIsAFullPictureOfTheWindow()
     {
         var image = Screenshot("--scene", "Demo", "--frames", "60", "--fixed-step");
 
@@ -34,7 +34,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
-    public void The_game_boots_behind_a_filling_bar()
+    public void TheGameBootsBehindAFillingBar()
     {
         // A first run: the bar fills over seven seconds, so after one it is a seventh full.
         var image = Screenshot("--frames", "60", "--fixed-step");
@@ -44,7 +44,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
-    public void After_the_boot_the_first_level_stands_on_screen()
+    public void AfterTheBootTheFirstLevelStandsOnScreen()
     {
         // Seven seconds of bar and three of waiting for an ad service that is not there, then the level.
         var image = Screenshot("--frames", "720", "--fixed-step", "--level", "1");
@@ -63,7 +63,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     };
 
     [WindowFact]
-    public void Plus_x_draws_right_plus_y_up_and_minus_z_in_front()
+    public void PlusXDrawsRightPlusYUpAndMinusZInFront()
     {
         // 300 x 400 with an orthographic size of 5: 3.75 units either side, 40 pixels a unit.
         var image = Screenshot("--scene", "Axes", "--width", "300", "--height", "400");

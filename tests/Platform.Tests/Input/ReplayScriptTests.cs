@@ -14,7 +14,7 @@ public sealed class ReplayScriptTests
         """;
 
     [Fact]
-    public void Parses_events_in_order_skipping_comments_and_blank_lines()
+    public void ParsesEventsInOrderSkippingCommentsAndBlankLines()
     {
         var script = ReplayScript.Parse(Drag + "\n\n   \n");
 
@@ -29,7 +29,7 @@ public sealed class ReplayScriptTests
     }
 
     [Fact]
-    public void Feeds_each_frame_its_own_events_with_y_counted_from_the_bottom()
+    public void FeedsEachFrameItsOwnEventsWithYCountedFromTheBottom()
     {
         var script = ReplayScript.Parse(Drag);
         var input = new HeadlessInput();
@@ -49,7 +49,7 @@ public sealed class ReplayScriptTests
     }
 
     [Fact]
-    public void An_empty_script_feeds_nothing()
+    public void AnEmptyScriptFeedsNothing()
     {
         var script = ReplayScript.Parse("# nothing yet\n");
         Assert.Equal(0, script.LastFrame);
@@ -72,14 +72,14 @@ public sealed class ReplayScriptTests
     [InlineData("2 key", "drag.replay:1: expected '<frame> key <name>', found '2 key'")]
     [InlineData("2 KEY A B", "drag.replay:1: expected '<frame> key <name>', found '2 KEY A B'")]
     [InlineData("0 key A", "drag.replay:1: expected a frame number from 1 up, found '0'")]
-    public void A_bad_line_names_the_file_the_line_and_what_was_expected(string text, string message)
+    public void ABadLineNamesTheFileTheLineAndWhatWasExpected(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => ReplayScript.Parse(text, "drag.replay"));
         Assert.StartsWith(message, e.Message);
     }
 
     [Fact]
-    public void Windows_line_endings_read_the_same()
+    public void WindowsLineEndingsReadTheSame()
     {
         var script = ReplayScript.Parse("1 down 1 2\r\n2 up 3 4\r\n");
         Assert.Equal(2, script.Events.Count);
@@ -87,7 +87,7 @@ public sealed class ReplayScriptTests
     }
 
     [Fact]
-    public void Key_lines_parse_and_feed_their_frame_beside_the_pointer()
+    public void KeyLinesParseAndFeedTheirFrameBesideThePointer()
     {
         var script = ReplayScript.Parse("10 down 5 5\n10 key a  # the ad\n12 KEY space\n12 key 3\n");
         Assert.Equal([new ReplayKeyEvent(10, Key.A), new ReplayKeyEvent(12, Key.Space), new ReplayKeyEvent(12, Key.Digit3)], script.Keys);
@@ -106,7 +106,7 @@ public sealed class ReplayScriptTests
     }
 
     [Fact]
-    public void A_replayed_key_is_pressed_in_its_frame()
+    public void AReplayedKeyIsPressedInItsFrame()
     {
         using var t = new TestHost();
         var script = ReplayScript.Parse("3 key Enter");
@@ -124,7 +124,7 @@ public sealed class ReplayScriptTests
     [Theory]
     [InlineData("a folder", ": expected a replay file, found a folder")]
     [InlineData("a malformed file", ":1: expected '<frame> down|move|up <x> <y>', found '1 down'")]
-    public void A_replay_path_that_cannot_be_used_names_the_file_and_what_was_expected(string what, string says)
+    public void AReplayPathThatCannotBeUsedNamesTheFileAndWhatWasExpected(string what, string says)
     {
         string folder = Directory.CreateTempSubdirectory("replay-").FullName;
         try

@@ -17,7 +17,7 @@ public sealed class EffectAssetTests
 
     [Theory]
     [MemberData(nameof(OneShotEffects))]
-    public void A_pooled_effect_plays_when_shown_and_is_free_again_once_it_has_played_out(string path)
+    public void APooledEffectPlaysWhenShownAndIsFreeAgainOnceItHasPlayedOut(string path)
     {
         using var t = new TestHost();
         var template = Platform.Assets.Assets.Load<ParticleSystem>(path)!;
@@ -37,7 +37,7 @@ public sealed class EffectAssetTests
     }
 
     [Fact]
-    public void The_smoke_trail_keeps_emitting_until_stopped()
+    public void TheSmokeTrailKeepsEmittingUntilStopped()
     {
         using var t = new TestHost();
         var smoke = EngineObject.Instantiate(Platform.Assets.Assets.Load<ParticleSystem>("Prefabs/Effects/SmokeTrail")!);

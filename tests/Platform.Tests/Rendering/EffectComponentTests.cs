@@ -41,7 +41,7 @@ public sealed class EffectComponentTests
     }
 
     [Fact]
-    public void Lightning_is_jagged_and_ends_at_its_target_as_the_target_moves()
+    public void LightningIsJaggedAndEndsAtItsTargetAsTheTargetMoves()
     {
         using var t = new TestHost();
         var target = Spot(new Vector3(8f, 0f, 0f));
@@ -60,7 +60,7 @@ public sealed class EffectComponentTests
     }
 
     [Fact]
-    public void Lightning_takes_new_shapes_at_its_rate_the_same_way_for_the_same_seed()
+    public void LightningTakesNewShapesAtItsRateTheSameWayForTheSameSeed()
     {
         using var t = new TestHost();
         var target = Spot(new Vector3(8f, 0f, 0f));
@@ -89,7 +89,7 @@ public sealed class EffectComponentTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_shock_wave_runs_out_from_its_centre_or_in_toward_it_and_ends(bool reverse)
+    public void AShockWaveRunsOutFromItsCentreOrInTowardItAndEnds(bool reverse)
     {
         using var t = new TestHost();
         MainCamera();
@@ -114,7 +114,7 @@ public sealed class EffectComponentTests
     }
 
     [Fact]
-    public void The_shine_sweeps_across_the_image_and_rests_between_sweeps()
+    public void TheShineSweepsAcrossTheImageAndRestsBetweenSweeps()
     {
         using var t = new TestHost();
         var shine = new GameObject("Button").AddComponent<ShineEffect>();
@@ -139,7 +139,7 @@ public sealed class EffectComponentTests
     }
 
     [Fact]
-    public void A_tail_swings_behind_its_root_when_it_moves_and_settles_back_when_it_stops()
+    public void ATailSwingsBehindItsRootWhenItMovesAndSettlesBackWhenItStops()
     {
         using var t = new TestHost();
         var root = new GameObject("Tail");

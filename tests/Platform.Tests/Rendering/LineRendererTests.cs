@@ -19,7 +19,7 @@ public sealed class LineRendererTests
     [InlineData(1f, -4f)]
     [InlineData(0.5f, -2f)]
     [InlineData(0f, 0f)]
-    public void A_scrolling_texture_offset_advances_with_scaled_time(float timeScale, float expectedX)
+    public void AScrollingTextureOffsetAdvancesWithScaledTime(float timeScale, float expectedX)
     {
         using var t = new TestHost();
         var line = Strip(Vector3.Zero, Vector3.UnitX * 10f);
@@ -37,7 +37,7 @@ public sealed class LineRendererTests
     }
 
     [Fact]
-    public void The_drawn_texture_placement_combines_the_strip_and_its_material()
+    public void TheDrawnTexturePlacementCombinesTheStripAndItsMaterial()
     {
         using var t = new TestHost();
         var line = Strip(Vector3.Zero, Vector3.UnitX * 3f);
@@ -60,7 +60,7 @@ public sealed class LineRendererTests
     }
 
     [Fact]
-    public void Points_can_be_counted_set_and_read_one_by_one_every_frame()
+    public void PointsCanBeCountedSetAndReadOneByOneEveryFrame()
     {
         using var t = new TestHost();
         var line = Strip();
@@ -82,7 +82,7 @@ public sealed class LineRendererTests
     }
 
     [Fact]
-    public void Width_and_colour_run_from_start_to_end_along_the_length_times_the_material_colour()
+    public void WidthAndColourRunFromStartToEndAlongTheLengthTimesTheMaterialColour()
     {
         using var t = new TestHost();
         // Uneven segments: the style follows the distance along the strip, not the point index.
@@ -103,7 +103,7 @@ public sealed class LineRendererTests
     }
 
     [Fact]
-    public void Points_in_the_objects_space_move_with_it()
+    public void PointsInTheObjectsSpaceMoveWithIt()
     {
         using var t = new TestHost();
         var line = Strip(Vector3.Zero, Vector3.UnitY);

@@ -10,7 +10,7 @@ namespace Platform.Tests.Rendering;
 public sealed class MaterialTests
 {
     [Fact]
-    public void Changing_a_renderers_own_material_leaves_the_shared_one_and_the_other_renderers_alone()
+    public void ChangingARenderersOwnMaterialLeavesTheSharedOneAndTheOtherRenderersAlone()
     {
         using var t = new TestHost();
         var shared = new Material { name = "Skin", color = Color.Red };
@@ -33,7 +33,7 @@ public sealed class MaterialTests
     }
 
     [Fact]
-    public void Changing_the_shared_material_changes_every_renderer_that_uses_it()
+    public void ChangingTheSharedMaterialChangesEveryRendererThatUsesIt()
     {
         using var t = new TestHost();
         var shared = new Material { color = Color.Red };
@@ -48,7 +48,7 @@ public sealed class MaterialTests
     }
 
     [Fact]
-    public void Copies_of_an_object_share_its_materials_until_one_asks_for_its_own()
+    public void CopiesOfAnObjectShareItsMaterialsUntilOneAsksForItsOwn()
     {
         using var t = new TestHost();
         var original = new GameObject("Enemy").AddComponent<MeshRenderer>();
@@ -60,7 +60,7 @@ public sealed class MaterialTests
     }
 
     [Fact]
-    public void Numbers_set_as_floats_or_ints_read_back_either_way_and_by_their_ids()
+    public void NumbersSetAsFloatsOrIntsReadBackEitherWayAndByTheirIds()
     {
         var m = new Material();
         m.SetInt("_StencilRef", 2);
@@ -79,7 +79,7 @@ public sealed class MaterialTests
     }
 
     [Fact]
-    public void The_colour_and_main_texture_are_properties_too()
+    public void TheColourAndMainTextureArePropertiesToo()
     {
         var m = new Material();
         m.SetColor("_Color", Color.Yellow);
@@ -103,7 +103,7 @@ public sealed class MaterialTests
 
     [Theory]
     [MemberData(nameof(OutlineMaterials))]
-    public void The_outline_materials_load_by_path_with_the_properties_the_outline_sets(string path, MaterialShader shader, int queue)
+    public void TheOutlineMaterialsLoadByPathWithThePropertiesTheOutlineSets(string path, MaterialShader shader, int queue)
     {
         using var t = new TestHost();
         var m = Material.Load(path)!;
@@ -130,7 +130,7 @@ public sealed class MaterialTests
 
     [Theory]
     [MemberData(nameof(BadMaterials))]
-    public void A_bad_material_file_fails_naming_the_file_and_the_place(string json, string place)
+    public void ABadMaterialFileFailsNamingTheFileAndThePlace(string json, string place)
     {
         using var folder = AssetFixtures.Folder(("Materials/Broken", json));
         using var t = new TestHost(assetRoot: folder.Path);
@@ -142,7 +142,7 @@ public sealed class MaterialTests
     }
 
     [Fact]
-    public void Each_pass_draws_its_sub_mesh_and_appended_passes_cover_the_last_one()
+    public void EachPassDrawsItsSubMeshAndAppendedPassesCoverTheLastOne()
     {
         using var t = new TestHost();
         var mesh = PrimitiveMeshes.Build(PrimitiveMesh.Cube);

@@ -7,7 +7,7 @@ namespace Platform.Tests.Rendering;
 public sealed class MeshTests
 {
     [Fact]
-    public void The_smoothed_normals_of_a_cubes_hull_are_the_averaged_normals_of_its_shared_corners()
+    public void TheSmoothedNormalsOfACubesHullAreTheAveragedNormalsOfItsSharedCorners()
     {
         var cube = PrimitiveMeshes.Build(PrimitiveMesh.Cube);
         Assert.Equal(24, cube.VertexCount);
@@ -25,7 +25,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void Normals_that_cancel_out_give_no_direction_and_vertices_apart_keep_their_own()
+    public void NormalsThatCancelOutGiveNoDirectionAndVerticesApartKeepTheirOwn()
     {
         var mesh = new Mesh
         {
@@ -39,7 +39,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void Baking_writes_texture_channel_3_for_static_meshes_and_tangents_with_w_1_for_skinned_ones()
+    public void BakingWritesTextureChannel3ForStaticMeshesAndTangentsWithW1ForSkinnedOnes()
     {
         var a = PrimitiveMeshes.Build(PrimitiveMesh.Cylinder);
         var b = a.Clone();
@@ -59,7 +59,7 @@ public sealed class MeshTests
     [InlineData(PrimitiveMesh.Sphere)]
     [InlineData(PrimitiveMesh.Capsule)]
     [InlineData(PrimitiveMesh.Quad)]
-    public void Recalculated_normals_of_the_built_in_shapes_point_the_way_their_own_do(PrimitiveMesh kind)
+    public void RecalculatedNormalsOfTheBuiltInShapesPointTheWayTheirOwnDo(PrimitiveMesh kind)
     {
         var mesh = PrimitiveMeshes.Build(kind);
         var authored = mesh.normals.ToArray();
@@ -77,7 +77,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void The_quad_faces_the_viewer_and_the_bounds_enclose_the_vertices()
+    public void TheQuadFacesTheViewerAndTheBoundsEncloseTheVertices()
     {
         var quad = PrimitiveMeshes.Build(PrimitiveMesh.Quad);
         Assert.All(quad.normals, n => Assert.Equal(-Vector3.UnitZ, n));
@@ -86,7 +86,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void Sub_meshes_hold_their_own_triangles_and_a_broken_mesh_says_what_is_wrong()
+    public void SubMeshesHoldTheirOwnTrianglesAndABrokenMeshSaysWhatIsWrong()
     {
         var mesh = PrimitiveMeshes.Build(PrimitiveMesh.Cube);
         var all = mesh.GetAllTriangles();
@@ -105,7 +105,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void A_mesh_renderer_shares_the_hosts_built_in_mesh_until_given_its_own()
+    public void AMeshRendererSharesTheHostsBuiltInMeshUntilGivenItsOwn()
     {
         using var t = new TestHost();
         var a = new Platform.Scene.GameObject("A").AddComponent<MeshRenderer>();

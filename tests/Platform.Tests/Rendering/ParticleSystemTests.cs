@@ -30,7 +30,7 @@ public sealed class ParticleSystemTests
     [InlineData(30, 0.5f)]
     [InlineData(1, 0.1f)]
     [InlineData(100, 1.25f)]
-    public void A_burst_emits_the_count_asked_and_every_particle_dies_after_its_lifetime(int count, float lifetime)
+    public void ABurstEmitsTheCountAskedAndEveryParticleDiesAfterItsLifetime(int count, float lifetime)
     {
         using var t = new TestHost();
         // The cycle is over before the particles are, so the system stops with its last particle.
@@ -50,7 +50,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Emission_over_time_emits_its_rate_per_second_and_a_looping_system_keeps_playing()
+    public void EmissionOverTimeEmitsItsRatePerSecondAndALoopingSystemKeepsPlaying()
     {
         using var t = new TestHost();
         var ps = Burst(0, lifetime: 10f);
@@ -67,7 +67,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Bursts_repeat_each_cycle_of_a_looping_system()
+    public void BurstsRepeatEachCycleOfALoopingSystem()
     {
         using var t = new TestHost();
         var ps = Burst(10, lifetime: 10f, duration: 0.5f);
@@ -82,7 +82,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Stop_ends_emission_at_once_and_the_particles_out_live_on_unless_cleared()
+    public void StopEndsEmissionAtOnceAndTheParticlesOutLiveOnUnlessCleared()
     {
         using var t = new TestHost();
         var ps = Burst(20, lifetime: 1f);
@@ -104,7 +104,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Play_on_a_playing_system_goes_on_and_a_new_play_after_the_end_plays_again_differently()
+    public void PlayOnAPlayingSystemGoesOnAndANewPlayAfterTheEndPlaysAgainDifferently()
     {
         using var t = new TestHost();
         var ps = Burst(8, lifetime: 0.2f);
@@ -124,7 +124,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void The_same_seed_plays_the_same_particles()
+    public void TheSameSeedPlaysTheSameParticles()
     {
         using var t = new TestHost();
         var a = Burst(12, 1f, seed: 99);
@@ -140,7 +140,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void A_system_plays_when_shown_with_play_on_awake_and_hiding_it_stops_and_clears_it()
+    public void ASystemPlaysWhenShownWithPlayOnAwakeAndHidingItStopsAndClearsIt()
     {
         using var t = new TestHost();
         var go = new GameObject("Puff");
@@ -162,7 +162,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Play_and_stop_reach_the_child_systems()
+    public void PlayAndStopReachTheChildSystems()
     {
         using var t = new TestHost();
         var root = Burst(3, 1f);
@@ -178,7 +178,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Emission_waits_while_every_particle_of_the_pool_is_out()
+    public void EmissionWaitsWhileEveryParticleOfThePoolIsOut()
     {
         using var t = new TestHost();
         var ps = Burst(50, lifetime: 1f);
@@ -189,7 +189,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Gravity_pulls_particles_down_and_world_space_particles_stay_behind_a_moving_emitter()
+    public void GravityPullsParticlesDownAndWorldSpaceParticlesStayBehindAMovingEmitter()
     {
         using var t = new TestHost();
         var ps = Burst(1, lifetime: 5f);
@@ -210,7 +210,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Colour_and_size_over_lifetime_shape_each_particle_as_it_ages()
+    public void ColourAndSizeOverLifetimeShapeEachParticleAsItAges()
     {
         using var t = new TestHost();
         var ps = Burst(1, lifetime: 1f);
@@ -230,7 +230,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void The_stop_action_hides_the_object_once_the_effect_is_over()
+    public void TheStopActionHidesTheObjectOnceTheEffectIsOver()
     {
         using var t = new TestHost();
         var ps = Burst(3, lifetime: 0.1f);
@@ -241,7 +241,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Twenty_systems_of_a_hundred_particles_simulate_without_allocating()
+    public void TwentySystemsOfAHundredParticlesSimulateWithoutAllocating()
     {
         using var t = new TestHost();
         t.Screen.CaptureFrames = false;

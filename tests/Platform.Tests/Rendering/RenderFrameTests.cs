@@ -10,7 +10,7 @@ namespace Platform.Tests.Rendering;
 public sealed class RenderFrameTests
 {
     [Fact]
-    public void A_camera_with_a_render_texture_draws_into_it_before_the_screen_at_the_textures_size()
+    public void ACameraWithARenderTextureDrawsIntoItBeforeTheScreenAtTheTexturesSize()
     {
         using var t = new TestHost();
         var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -37,7 +37,7 @@ public sealed class RenderFrameTests
     }
 
     [Fact]
-    public void A_hidden_off_screen_camera_draws_nothing()
+    public void AHiddenOffScreenCameraDrawsNothing()
     {
         using var t = new TestHost();
         var preview = new GameObject("Preview Camera").AddComponent<Camera>();
@@ -51,7 +51,7 @@ public sealed class RenderFrameTests
     }
 
     [Fact]
-    public void The_shadow_distance_belongs_to_the_host_and_reaches_the_frame()
+    public void TheShadowDistanceBelongsToTheHostAndReachesTheFrame()
     {
         using (var first = new TestHost())
         {
@@ -66,7 +66,7 @@ public sealed class RenderFrameTests
     }
 
     [Fact]
-    public void Passes_draw_by_queue_then_order_then_as_found()
+    public void PassesDrawByQueueThenOrderThenAsFound()
     {
         using var t = new TestHost();
         MeshRenderer Add(string name, int order, params Material[] materials)
@@ -91,7 +91,7 @@ public sealed class RenderFrameTests
     }
 
     [Fact]
-    public void Particles_are_drawn_in_world_space_with_their_systems_settings()
+    public void ParticlesAreDrawnInWorldSpaceWithTheirSystemsSettings()
     {
         using var t = new TestHost();
         var go = new GameObject("Sparks");

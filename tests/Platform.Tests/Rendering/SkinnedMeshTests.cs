@@ -45,7 +45,7 @@ public sealed class SkinnedMeshTests
     }
 
     [Fact]
-    public void At_rest_the_mesh_is_where_it_was_bound()
+    public void AtRestTheMeshIsWhereItWasBound()
     {
         using var t = new TestHost();
         var rig = new Rig();
@@ -53,7 +53,7 @@ public sealed class SkinnedMeshTests
     }
 
     [Fact]
-    public void The_skinned_mesh_follows_a_moved_bone_and_a_shared_vertex_goes_half_way()
+    public void TheSkinnedMeshFollowsAMovedBoneAndASharedVertexGoesHalfWay()
     {
         using var t = new TestHost();
         var rig = new Rig();
@@ -68,7 +68,7 @@ public sealed class SkinnedMeshTests
     }
 
     [Fact]
-    public void A_turned_bone_turns_its_vertices_normals_and_tangents_and_the_frame_draws_the_pose()
+    public void ATurnedBoneTurnsItsVerticesNormalsAndTangentsAndTheFrameDrawsThePose()
     {
         using var t = new TestHost();
         var rig = new Rig();
@@ -88,7 +88,7 @@ public sealed class SkinnedMeshTests
     }
 
     [Fact]
-    public void A_weighted_mesh_without_bind_poses_binds_to_the_pose_its_bones_have_when_first_drawn()
+    public void AWeightedMeshWithoutBindPosesBindsToThePoseItsBonesHaveWhenFirstDrawn()
     {
         using var t = new TestHost();
         var rig = new Rig();
@@ -101,7 +101,7 @@ public sealed class SkinnedMeshTests
     }
 
     [Fact]
-    public void Moving_the_whole_rig_moves_the_world_pose_but_not_the_pose_in_its_own_space()
+    public void MovingTheWholeRigMovesTheWorldPoseButNotThePoseInItsOwnSpace()
     {
         using var t = new TestHost();
         var rig = new Rig();

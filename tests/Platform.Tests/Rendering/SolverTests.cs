@@ -23,7 +23,7 @@ public sealed class SolverTests
     [InlineData(0.5f, 45f)]
     [InlineData(0.25f, 67.5f)]
     [InlineData(0f, 90f)]
-    public void The_aim_solver_turns_a_bone_toward_the_target_by_its_weight(float weight, float angleLeft)
+    public void TheAimSolverTurnsABoneTowardTheTargetByItsWeight(float weight, float angleLeft)
     {
         using var t = new TestHost();
         var (bone, target) = Arm(new Vector3(5f, 0f, 0f));
@@ -39,7 +39,7 @@ public sealed class SolverTests
     }
 
     [Fact]
-    public void The_aim_starts_from_this_frames_pose_so_a_pose_set_by_animation_is_bent_again()
+    public void TheAimStartsFromThisFramesPoseSoAPoseSetByAnimationIsBentAgain()
     {
         using var t = new TestHost();
         var (bone, target) = Arm(new Vector3(0f, 5f, 0f));
@@ -57,7 +57,7 @@ public sealed class SolverTests
     }
 
     [Fact]
-    public void Switching_the_aim_solver_off_leaves_the_bone_as_its_pose_has_it()
+    public void SwitchingTheAimSolverOffLeavesTheBoneAsItsPoseHasIt()
     {
         using var t = new TestHost();
         var (bone, target) = Arm(new Vector3(5f, 0f, 0f));
@@ -71,7 +71,7 @@ public sealed class SolverTests
     }
 
     [Fact]
-    public void A_chain_shares_the_aim_and_its_end_points_at_the_target()
+    public void AChainSharesTheAimAndItsEndPointsAtTheTarget()
     {
         using var t = new TestHost();
         var spine = new GameObject("Spine").Transform;
@@ -92,7 +92,7 @@ public sealed class SolverTests
     }
 
     [Fact]
-    public void The_look_at_solver_turns_the_head_fully_and_the_body_partly()
+    public void TheLookAtSolverTurnsTheHeadFullyAndTheBodyPartly()
     {
         using var t = new TestHost();
         var chest = new GameObject("Chest").Transform;

@@ -24,7 +24,7 @@ public sealed class TrailRendererTests
     }
 
     [Fact]
-    public void A_moving_object_leaves_points_that_fade_out_after_the_trail_time()
+    public void AMovingObjectLeavesPointsThatFadeOutAfterTheTrailTime()
     {
         using var t = new TestHost();
         var trail = Trail(time: 0.5f);
@@ -43,7 +43,7 @@ public sealed class TrailRendererTests
     }
 
     [Fact]
-    public void Clear_drops_the_streak_so_a_jump_leaves_nothing_behind()
+    public void ClearDropsTheStreakSoAJumpLeavesNothingBehind()
     {
         using var t = new TestHost();
         var trail = Trail();
@@ -57,7 +57,7 @@ public sealed class TrailRendererTests
     }
 
     [Fact]
-    public void A_trail_that_stops_emitting_leaves_no_new_points()
+    public void ATrailThatStopsEmittingLeavesNoNewPoints()
     {
         using var t = new TestHost();
         var trail = Trail(time: 5f);

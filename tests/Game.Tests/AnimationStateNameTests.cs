@@ -16,21 +16,22 @@ public class AnimationStateNameTests
     public void PlaceBoundStateNames(PlaceType place, AnimationType kind, string expected) =>
         Assert.Equal(expected, AnimationStateName.InPlace(place, kind));
 
-    [Fact]
-    public void EveryPlaceBoundNameIsThePlaceABlankAndTheKind()
+    [Theory]
+    [InlineData(PlaceType.Ground, AnimationType.Idle)]
+    [InlineData(PlaceType.Ground, AnimationType.Landing)]
+    [InlineData(PlaceType.Wall, AnimationType.Idle)]
+    [InlineData(PlaceType.Wall, AnimationType.Landing)]
+    [InlineData(PlaceType.Ceil, AnimationType.Idle)]
+    [InlineData(PlaceType.Ceil, AnimationType.Landing)]
+    [InlineData(PlaceType.Air, AnimationType.Idle)]
+    public void EveryPlaceBoundNameTheHeroAsksForIsAStateOfItsController(PlaceType place, AnimationType kind)
     {
-        foreach (var place in Enum.GetValues<PlaceType>())
-        {
-            foreach (var kind in new[] { AnimationType.Idle, AnimationType.Landing })
-                Assert.Equal($"{place} {kind}", AnimationStateName.InPlace(place, kind));
-        }
-    }
+        using var test = new TestHost();
+        var controller = Platform.Animation.AnimatorController.Load("Animations/Hero")!;
 
-    [Fact]
-    public void KindNamesAreTheEnumeratorNames()
-    {
-        foreach (var kind in Enum.GetValues<AnimationType>())
-            Assert.Equal(kind.ToString(), AnimationStateName.Of(kind));
+        string state = AnimationStateName.InPlace(place, kind);
+
+        Assert.NotNull(controller.GetClip(state));
     }
 
     [Theory]

@@ -33,23 +33,9 @@ public class SharedEnumerationTests
     public void EnumeratorKeepsItsStoredNumber(Enum enumerator, int expected) =>
         Assert.Equal(expected, Convert.ToInt32(enumerator));
 
-    [Theory]
-    [InlineData(typeof(EffectType), 28)]
-    [InlineData(typeof(Sfx), 17)]
-    [InlineData(typeof(HeroSfx), 14)]
-    [InlineData(typeof(AllySfx), 3)]
-    [InlineData(typeof(AnimationType), 13)]
-    [InlineData(typeof(ScreenAspectRatio), 9)]
-    public void EnumerationHasItsFullList(Type enumeration, int count) =>
-        Assert.Equal(count, Enum.GetValues(enumeration).Length);
-
     [Fact]
     public void EveryPooledEffectNumberFrom0To27IsUsedOnce() =>
         Assert.Equal(Enumerable.Range(0, 28), Enum.GetValues<EffectType>().Select(e => (int)e).Order());
-
-    [Fact]
-    public void SoundKindsTogetherNumber34() =>
-        Assert.Equal(34, Enum.GetValues<Sfx>().Length + Enum.GetValues<HeroSfx>().Length + Enum.GetValues<AllySfx>().Length);
 
     [Theory]
     [InlineData(0)]

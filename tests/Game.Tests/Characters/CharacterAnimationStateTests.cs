@@ -1,7 +1,7 @@
 using Platform.Core;
 using Platform.Scene;
 
-namespace Game.Tests.Figures;
+namespace Game.Tests.Characters;
 
 public class CharacterAnimationStateTests
 {

@@ -5,7 +5,7 @@ using Managers;
 using Platform.Physics;
 using Platform.Scene;
 
-namespace Game.Tests.Figures;
+namespace Game.Tests.Characters;
 
 public class CharacterRagdollTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Physics;
 using Platform.Scene;
 
-namespace Game.Tests.Figures;
+namespace Game.Tests.Characters;
 
 public class DismembermentTests
 {

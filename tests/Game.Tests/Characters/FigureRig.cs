@@ -6,7 +6,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Assets = Platform.Assets.Assets;
 
-namespace Game.Tests.Figures;
+namespace Game.Tests.Characters;
 
 /// <summary>
 /// A headless host with one character on the real shared figure: a look prefab instantiated with a character kind

@@ -5,7 +5,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Assets = Platform.Assets.Assets;
 
-namespace Game.Tests.Figures;
+namespace Game.Tests.Characters;
 
 public class HumanoidModelTests
 {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Blocks;
-using Game.Tests.Hero;
 using Platform.Scene;
 
 namespace Game.Tests.Levels;

@@ -1,6 +1,5 @@
 using Characters;
 using Characters.Enemies;
-using Game.Tests.Flow;
 using Managers;
 using Orlix;
 using Platform.Scene;
@@ -31,7 +30,7 @@ public class CharacterManagerTests
         run.Play();
         var log = new ChannelLog("event_KillEnemy", "event_FinishLevel");
 
-        CharacterManager.Instance!.OnKillCharacter(new GameObject("Ally").AddComponent<Characters.Allies.Lurrowman>());
+        CharacterManager.Instance!.OnKillCharacter(new GameObject("Ally").AddComponent<global::Characters.Allies.Lurrowman>());
         CharacterManager.Instance.OnKillCharacter(null);
 
         Assert.Empty(log.Heard);

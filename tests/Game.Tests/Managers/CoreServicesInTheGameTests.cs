@@ -1,5 +1,4 @@
 using Characters.Enemies;
-using Game.Tests.Flow;
 using Managers;
 using Platform.Audio;
 using Platform.Scene;

@@ -1,0 +1,102 @@
+using System.Reflection;
+using Platform.Scene;
+using Platform.UI;
+using Assets = Platform.Assets.Assets;
+
+namespace Game.Tests.Managers;
+
+/// <summary>The pairings of channels to listener methods live in the scene files; these pin each one the flow relies on.</summary>
+public class SceneWiringTests
+{
+    private readonly record struct Pairing(string Channel, string Target, string Method, string? Argument);
+
+    public static TheoryData<string, string, string, string, string?> Expected => new()
+    {
+        { "Boot", "event_SaveData", "SaveLoadManager", "Save", null },
+        { "Boot", "event_SettingChange", "SaveLoadManager", "Save", null },
+        { "Boot", "event_LoadData", "LoadingManager", "SetUpAndLoadMainScene", null },
+        { "Boot", "e_AppOpen_LoadSuccess", "LoadingManager", "OnOpenAdsReady", null },
+        { "Boot", "e_MediationAdsReady", "LoadingManager", "OnMediationAdsReady", null },
+        { "Boot", "event_LoadingPanelShow", "LoadingManager", "ShowPanel", "True" },
+        { "Boot", "event_LoadingPanelHide", "LoadingManager", "ShowPanel", "False" },
+        { "Main", "e_Interstitial_ShowSuccess", "GameManager", "OnEventInterstitialAdsResponse", null },
+        { "Main", "e_Interstitial_ShowFailed", "GameManager", "OnEventInterstitialAdsResponse", null },
+        { "Main", "e_Interstitial_Unavailable", "GameManager", "OnEventInterstitialAdsUnavailableResponse", null },
+        { "Main", "e_RewardedAd_ShowSuccess", "GameManager", "OnEventRewardedAdsSuccessResponse", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Expected))]
+    public void TheSceneWiresTheChannelToItsListenerMethod(string scene, string channel, string target, string method, string? argument)
+    {
+        using var t = new TestHost();
+        var pairings = Pairings(scene);
+
+        Assert.Single(pairings, p => p == new Pairing(channel, target, method, argument));
+    }
+
+    [Theory]
+    [InlineData("Boot")]
+    [InlineData("Main")]
+    public void EveryWiredCallNamesAPublicMethodThatTakesWhatTheChannelCarries(string scene)
+    {
+        using var t = new TestHost();
+        SceneManager.LoadScene(scene);
+        foreach (var (listener, payload, calls) in Listeners())
+        {
+            foreach (var call in calls)
+            {
+                var targets = call.target!.GameObject.Components.Select(c => c.GetType());
+                bool found = targets.SelectMany(type => type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+                    .Any(m => m.Name == call.method && Fits(m.GetParameters(), payload, call.argument));
+                Assert.True(found, $"{scene}: {listener.GameObject.Name} calls {call.method}({call.argument}) with {payload?.Name ?? "nothing"}");
+            }
+        }
+    }
+
+    private static bool Fits(ParameterInfo[] parameters, Type? payload, string? argument) => parameters.Length switch
+    {
+        0 => true,
+        1 when argument != null => true,
+        1 => payload != null && parameters[0].ParameterType.IsAssignableFrom(payload),
+        _ => false,
+    };
+
+    private static List<Pairing> Pairings(string scene)
+    {
+        SceneManager.LoadScene(scene);
+        var names = Directory.GetFiles(Path.Combine(TestHost.AssetsFolder, "SO"), "*.json")
+            .Select(Path.GetFileNameWithoutExtension)
+            .ToDictionary(n => Assets.Load<object>("SO/" + n!)!, n => n!, ReferenceEqualityComparer.Instance);
+        var pairings = new List<Pairing>();
+        foreach (var (listener, _, calls) in Listeners())
+        {
+            object channel = listener.GetType().GetField("gameEvent")!.GetValue(listener)!;
+            foreach (var call in calls)
+                pairings.Add(new Pairing(names[channel], Owner(call), call.method, call.argument));
+        }
+        return pairings;
+    }
+
+    private static string Owner(PersistentCall call) =>
+        call.target!.GameObject.Components.First(c => c.GetType().GetMethods().Any(m => m.Name == call.method)).GetType().Name;
+
+    private static IEnumerable<(Behaviour Listener, Type? Payload, List<PersistentCall> Calls)> Listeners()
+    {
+        foreach (var root in Platform.Core.GameHost.Current.AllRootObjects())
+        {
+            foreach (var component in root.GetComponentsInChildren<Behaviour>(true))
+            {
+                var channelField = component.GetType().GetField("gameEvent");
+                var responseField = component.GetType().GetField("response");
+                if (channelField == null || responseField == null)
+                    continue;
+                var channelType = channelField.FieldType;
+                Type? payload = channelType.IsGenericType ? channelType.GetGenericArguments()[0] : null;
+                object response = responseField.GetValue(component)!;
+                var calls = (List<PersistentCall>)response.GetType().GetField("calls")!.GetValue(response)!;
+                yield return (component, payload, calls);
+            }
+        }
+    }
+}

@@ -2,7 +2,7 @@ using Platform.Rendering;
 using Platform.UI;
 using Platform.Scene;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Demo;
 
 /// <summary>The demo scene file, run headless: what a player would see of its tween and its timed waits.</summary>
 public class DemoSceneTests

@@ -1,7 +1,7 @@
 using Platform.Rendering;
 using Platform.Scene;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Demo;
 
 /// <summary>The effects gallery, headless: what its first second puts on screen.</summary>
 public class EffectsGallerySceneTests

@@ -3,7 +3,7 @@ using Platform.Audio;
 using Platform.Core;
 using Platform.Scene;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Audio;
 
 public class DesktopAudioTests
 {

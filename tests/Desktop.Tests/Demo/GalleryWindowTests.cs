@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Demo;
 
 /// <summary>The effects gallery drawn by the real program in a window (a virtual screen when there is no display).</summary>
 /// <remarks>Without a display or xvfb-run the test says it is skipped and why, and passes.</remarks>

@@ -2,7 +2,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Demo;
 
 /// <summary>The busy frame that the drawing is timed against holds what its timing claims to cover.</summary>
 public sealed class FrameBudgetSceneTests

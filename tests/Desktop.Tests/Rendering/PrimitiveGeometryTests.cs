@@ -2,7 +2,7 @@ using System.Numerics;
 using Desktop.Rendering;
 using Platform.Rendering;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Rendering;
 
 /// <summary>The built-in meshes have the sizes the engine promises and face outward, so culling keeps their fronts.</summary>
 public sealed class PrimitiveGeometryTests

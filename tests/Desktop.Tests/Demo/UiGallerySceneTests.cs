@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Scene;
 using Platform.UI;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Demo;
 
 /// <summary>The user-interface gallery scene, headless and in a real window.</summary>
 [Collection(DesktopProcess.Collection)]

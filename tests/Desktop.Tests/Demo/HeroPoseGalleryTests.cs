@@ -4,7 +4,7 @@ using Platform.Animation;
 using Platform.Rendering;
 using Platform.Scene;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Demo;
 
 public class HeroPoseGalleryTests
 {

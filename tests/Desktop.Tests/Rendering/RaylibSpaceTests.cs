@@ -3,7 +3,7 @@ using System.Numerics;
 using Desktop.Rendering;
 using Platform.Rendering;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Rendering;
 
 /// <summary>The seam to raylib's space: the game's axes land where a player expects them on screen.</summary>
 public sealed class RaylibSpaceTests

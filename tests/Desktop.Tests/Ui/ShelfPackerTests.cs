@@ -1,6 +1,6 @@
 using Desktop.Ui;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Ui;
 
 /// <summary>The atlas page packer: pictures never overlap, never leave the page, and a full page says so.</summary>
 public sealed class ShelfPackerTests

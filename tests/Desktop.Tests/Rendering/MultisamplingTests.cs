@@ -1,6 +1,6 @@
 using Desktop.Rendering;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Rendering;
 
 /// <summary>Multisampling is on for graphics cards, off for software rasterisers, and the variable overrides both.</summary>
 public sealed class MultisamplingTests

@@ -4,7 +4,7 @@ using Platform.Scene;
 using Platform.Services;
 using Platform.UI;
 
-namespace Desktop.Tests;
+namespace Desktop.Tests.Demo;
 
 /// <summary>The demo scene's ad: the key A brings up a rewarded card over the scene, and its button takes it away.</summary>
 public class AdDemoTests

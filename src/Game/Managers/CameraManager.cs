@@ -111,7 +111,7 @@ public class CameraManager : Behaviour
         if (main == null)
             return;
         main.GameObject.SetActive(false);
-        await Wait.Seconds(FollowRestartSeconds);
+        await Wait.Seconds(FollowRestartSeconds, DestroyToken);
         // A shot switched on during the wait keeps the view: only one camera is ever active.
         if (main.IsAlive() && _currentCmCamera == CmCamera.Main)
             main.GameObject.SetActive(true);

@@ -363,7 +363,7 @@ public class GameManager : Behaviour
                 levels.ConvertTemporaryLevelToCurrentLevel();
             else
                 levels.SetUp(LevelId);
-            await Wait.Until(() => levels.levelLoaded || levels.levelLoadFailed || !levels.IsAlive());
+            await Wait.Until(() => levels.levelLoaded || levels.levelLoadFailed || !levels.IsAlive(), DestroyToken);
             loaded = levels.IsAlive() && levels.levelLoaded;
             if (loaded)
             {

@@ -99,7 +99,7 @@ public class SoundManager : Behaviour
     /// <summary>Waits <paramref name="delay"/> seconds of game time, then plays; the sound setting is read when the wait ends.</summary>
     public async Task PlaySfxDelay(Sfx sfx, float delay, float volume = 1f)
     {
-        await Wait.Seconds(delay);
+        await Wait.Seconds(delay, DestroyToken);
         if (this.IsAlive())
             PlaySfx(sfx, volume);
     }
@@ -107,7 +107,7 @@ public class SoundManager : Behaviour
     /// <inheritdoc cref="PlaySfxDelay(Sfx, float, float)"/>
     public async Task PlaySfxDelay(AudioClip?[] audioClips, float delay, float volume = 1f)
     {
-        await Wait.Seconds(delay);
+        await Wait.Seconds(delay, DestroyToken);
         if (this.IsAlive())
             PlaySfx(audioClips, volume);
     }
@@ -158,7 +158,7 @@ public class SoundManager : Behaviour
 
     private async Task StartBgMusic()
     {
-        await Wait.Seconds(MusicStartDelay);
+        await Wait.Seconds(MusicStartDelay, DestroyToken);
         if (!this.IsAlive() || !MusicOn || musicAudioSource == null)
             return;
         // A switch in the first second may have started it already; starting again would jump back to the top.

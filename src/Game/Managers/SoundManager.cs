@@ -100,16 +100,14 @@ public class SoundManager : Behaviour
     public async Task PlaySfxDelay(Sfx sfx, float delay, float volume = 1f)
     {
         await Wait.Seconds(delay, DestroyToken);
-        if (this.IsAlive())
-            PlaySfx(sfx, volume);
+        PlaySfx(sfx, volume);
     }
 
     /// <inheritdoc cref="PlaySfxDelay(Sfx, float, float)"/>
     public async Task PlaySfxDelay(AudioClip?[] audioClips, float delay, float volume = 1f)
     {
         await Wait.Seconds(delay, DestroyToken);
-        if (this.IsAlive())
-            PlaySfx(audioClips, volume);
+        PlaySfx(audioClips, volume);
     }
 
     public void PlayClickSound()
@@ -159,7 +157,7 @@ public class SoundManager : Behaviour
     private async Task StartBgMusic()
     {
         await Wait.Seconds(MusicStartDelay, DestroyToken);
-        if (!this.IsAlive() || !MusicOn || musicAudioSource == null)
+        if (!MusicOn || musicAudioSource == null)
             return;
         // A switch in the first second may have started it already; starting again would jump back to the top.
         if (!musicAudioSource.IsPlaying)

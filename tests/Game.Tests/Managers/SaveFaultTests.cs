@@ -20,14 +20,7 @@ public class SaveFaultTests
         using var parent = new TempFolder();
         var (data, reason, clear) = make(parent);
         using var run = new GameRun(data: Folder(data));
-        var load = new ChannelLog("event_LoadData");
-
-        run.Boot();
-        GameRun.Bool("game_CloseTutorial").Value = true;
-        run.Play();
-
-        Assert.Equal(["event_LoadData"], load.Heard);
-        Assert.True(run.Game.startLevel, "the game did not reach play");
+        BootsToPlay(run);
         Assert.Equal(100, GameRun.Int("game_Coins").Value);
         Assert.Equal($"Progress can't be saved: {reason}", ShownNotice());
         Assert.Contains(run.Test.Log.Lines, l => l.Message.StartsWith("SaveLoadManager: progress not saved", StringComparison.Ordinal));
@@ -75,14 +68,7 @@ public class SaveFaultTests
         string record = Path.Combine(data.Path, "gameData.json");
         StoreFaults.UnreadableFileAt(record);
         using var run = new GameRun(data: data);
-        var load = new ChannelLog("event_LoadData");
-
-        run.Boot();
-        GameRun.Bool("game_CloseTutorial").Value = true;
-        run.Play();
-
-        Assert.Equal(["event_LoadData"], load.Heard);
-        Assert.True(run.Game.startLevel, "the game did not reach play");
+        BootsToPlay(run);
         Assert.False(GameRun.Bool("var_IsFirstSession").Value);
         Assert.Equal(100, GameRun.Int("game_Coins").Value);
         Assert.Equal("Progress can't be saved: gameData.json can't be read", ShownNotice());
@@ -120,4 +106,17 @@ public class SaveFaultTests
 
     /// <summary>Names a data folder that may not exist (nor be creatable) as a test folder the run does not own.</summary>
     private static TempFolder Folder(string path) => TempFolder.At(path);
+
+    /// <summary>The load is reported once and play starts, whatever the store does.</summary>
+    private static void BootsToPlay(GameRun run)
+    {
+        var load = new ChannelLog("event_LoadData");
+
+        run.Boot();
+        GameRun.Bool("game_CloseTutorial").Value = true;
+        run.Play();
+
+        Assert.Equal(["event_LoadData"], load.Heard);
+        Assert.True(run.Game.startLevel, "the game did not reach play");
+    }
 }

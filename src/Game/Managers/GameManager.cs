@@ -89,6 +89,9 @@ public class GameManager : Behaviour
 
     private bool AdsApply => game_RemoveAds?.Value != true && LevelId >= (remoteConfig_MinLevelShowAds?.Value ?? 0);
 
+    /// <summary>Counts the attempts: a retry, a next level or a revive starts a new one, so a late callback can tell it is stale.</summary>
+    public int Attempt => _attempt;
+
     /// <summary>A level change (retry, next level, revive) is under way: its curtain has not yet gone.</summary>
     public bool IsLevelChanging => _levelChanging;
 

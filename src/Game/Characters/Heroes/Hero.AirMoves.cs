@@ -3,6 +3,8 @@ using Managers;
 using Platform.Tasks;
 using Platform.Tweens;
 
+using Tentacles;
+
 namespace Characters;
 
 // The moves from the air: a change of course in flight, in one of five sets by how far the aim turns from straight
@@ -354,33 +356,46 @@ public partial class Hero
     }
 
     public void ReleaseTentacleLeftHand(bool playSfx, Action? onReleaseComplete) =>
-        ReleaseHandTentacle(leftHand, _leftHandTentacleEndPoint, playSfx, onReleaseComplete);
+        ReleaseHandTentacle(leftHand, _leftHandTentacleEndPoint, TentaclesManager.Instance?.tentaclesLeftHandGroup, playSfx, onReleaseComplete);
 
     public void ReleaseTentacleRightHand(bool playSfx, Action? onReleaseComplete) =>
-        ReleaseHandTentacle(rightHand, _rightHandTentacleEndPoint, playSfx, onReleaseComplete);
+        ReleaseHandTentacle(rightHand, _rightHandTentacleEndPoint, TentaclesManager.Instance?.tentaclesRightHandGroup, playSfx, onReleaseComplete);
 
-    public void UnReleaseTentacleLeftHand(bool playSfx) => UnReleaseHandTentacle(_leftHandTentacleEndPoint, playSfx);
+    public void UnReleaseTentacleLeftHand(bool playSfx) =>
+        UnReleaseHandTentacle(_leftHandTentacleEndPoint, TentaclesManager.Instance?.tentaclesLeftHandGroup, playSfx);
 
-    public void UnReleaseTentacleRightHand(bool playSfx) => UnReleaseHandTentacle(_rightHandTentacleEndPoint, playSfx);
+    public void UnReleaseTentacleRightHand(bool playSfx) =>
+        UnReleaseHandTentacle(_rightHandTentacleEndPoint, TentaclesManager.Instance?.tentaclesRightHandGroup, playSfx);
 
-    private void ReleaseHandTentacle(Platform.Scene.Transform? hand, Platform.Scene.Transform? endPoint, bool playSfx, Action? onReleaseComplete)
+    /// <summary>The hand's tentacles shoot to <paramref name="endPoint"/>; when the first arrives it strikes there and <paramref name="onReleaseComplete"/> runs.</summary>
+    private void ReleaseHandTentacle(Platform.Scene.Transform? hand, Platform.Scene.Transform? endPoint, TentaclesHandGroup? group, bool playSfx, Action? onReleaseComplete)
     {
         if (endPoint != null)
-        {
             // The end point rides what the hero aims at.
             SetTransformParentIsElevatorOrDynamicObject(endPoint);
-            // The hand tentacle groups are not built yet: the tentacle (with its sound when playSfx) would reach the
-            // end point and strike there on arriving; the strike and what follows it happen at once without it.
-            VfxManager.Instance?.GetEffect(endPoint.Position, EffectType.TentacleSmallCollision);
+        void Arrived()
+        {
+            if (endPoint != null && !endPoint.IsDestroyed)
+                VfxManager.Instance?.GetEffect(endPoint.Position, EffectType.TentacleSmallCollision);
+            onReleaseComplete?.Invoke();
         }
-        onReleaseComplete?.Invoke();
+        if (group != null && hand != null && endPoint != null)
+        {
+            group.onReleaseComplete = Arrived;
+            group.Release(hand, endPoint, playSfx);
+        }
+        else
+        {
+            // Without the hand's group the strike and what follows it happen at once, so the move still goes on.
+            Arrived();
+        }
         if (_currentHeroSkin != null && hand != null)
             VfxManager.Instance?.GetEffect(hand.Position, _currentHeroSkin.tarskLiquidExplosion);
     }
 
-    private static void UnReleaseHandTentacle(Platform.Scene.Transform? endPoint, bool playSfx)
+    private static void UnReleaseHandTentacle(Platform.Scene.Transform? endPoint, TentaclesHandGroup? group, bool playSfx)
     {
-        // The hand tentacle groups are not built yet: withdrawing them (with their sound when playSfx) goes here.
+        group?.UnRelease(playSfx);
         if (endPoint != null)
             VfxManager.Instance?.GetEffect(endPoint.Position, EffectType.TentacleSmallCollision);
     }

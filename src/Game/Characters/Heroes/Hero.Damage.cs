@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using Tentacles;
+
 namespace Characters;
 
 // Hits and the one switch that stops everything the hero runs.
@@ -22,11 +24,12 @@ public partial class Hero
             SetDead();
     }
 
-    /// <summary>Stops everything the hero runs: the move tween without its completion, and every wait on its source.</summary>
+    /// <summary>Stops everything the hero runs: the move tween without its completion, every wait on its source, and its tentacles.</summary>
     public void CancelActions()
     {
         _tweener?.Kill();
         _tweener = null;
+        TentaclesManager.Instance?.Clear();
         // Not disposed: a cancelled wait still reads its token in the next task phase.
         _tokenSource.Cancel();
         _tokenSource = new CancellationTokenSource();

@@ -8,6 +8,8 @@ using Platform.Tasks;
 using Platform.Tweens;
 using Utils;
 
+using Tentacles;
+
 namespace Characters;
 
 // From an aim release to the start of a move: the rays that read the aim, the preparation of the target face, the
@@ -21,6 +23,11 @@ public partial class Hero
     private const float CeilLandingOffset = 1.05f;
     private const float TentacleShakeIntensity = 1f;
     private const float TentacleShakeTime = 0.2f;
+
+    // The back tentacles end this far short of the wall along the aim, a little in front of the play plane.
+    private const float BackReachShort = 0.5f;
+    private const float TentacleDepth = 1f;
+    private const float TentacleHoldTime = 0.25f;
     private const string NoFaceError = "Can not get positionType in collider";
 
     /// <summary>The aim's release: a move onto the face the aim hits; a release that hits no face does nothing.</summary>
@@ -267,16 +274,24 @@ public partial class Hero
             ChangeAnimationState(GetAnimationStateInPlace(AnimationType.Idle), 0f);
     }
 
-    /// <summary>The push-off of a hard leap: the hit where the back tentacles strike, behind the hero along <paramref name="direction"/>.</summary>
+    /// <summary>The push-off of a hard leap: the back tentacles shoot from the hero's back to the wall behind it along <paramref name="direction"/>.</summary>
     public void ReleaseBackGroupTentacles(Vector3 direction)
     {
         if (GetRaycastHitWall(direction) is not { } hit)
             return;
-        // The back tentacle group that reaches the hit is not built yet; its strike shows without it.
+        if (backStartPoint != null && TentaclesManager.Instance?.tentaclesBackGroup is { } back)
+            back.Release(backStartPoint, new Vector3(hit.Point.X - BackReachShort * _aimDirection.X, hit.Point.Y - BackReachShort * _aimDirection.Y, TentacleDepth), TentacleHoldTime);
         VfxManager.Instance?.GetEffect(hit.Point, GetTentacleCollisionType());
         if (_currentHeroSkin != null && backStartPoint != null)
             VfxManager.Instance?.GetEffect(backStartPoint.Position, _currentHeroSkin.tarskLiquidExplosion);
         CameraManager.Instance?.Shake(TentacleShakeIntensity, TentacleShakeTime);
+    }
+
+    /// <summary>The snake-transform tentacles reach from the hero's back to <paramref name="target"/> and withdraw soon after.</summary>
+    public void ReleaseTransformGroupTentacles(Vector3 target)
+    {
+        if (backStartPoint != null && TentaclesManager.Instance?.tentaclesSnakeTransformGroup is { } snake)
+            snake.Release(backStartPoint, target, TentacleHoldTime);
     }
 
     public EffectType GetTentacleCollisionType() =>

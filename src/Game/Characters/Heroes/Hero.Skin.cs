@@ -1,5 +1,6 @@
 using Managers;
 using Platform.Rendering;
+using Tentacles;
 
 namespace Characters;
 
@@ -19,6 +20,8 @@ public partial class Hero
         UseDecorSkin(skin.decorMaterial);
         tongue?.SetActive(skin.hasTongue);
         ring?.SetActive(skin.hasRing);
+        if (skin.tentacleMaterial != null)
+            TentaclesManager.Instance?.UseSkin(skin.tentacleMaterial);
     }
 
     public void UseBodySkin(Material? material)

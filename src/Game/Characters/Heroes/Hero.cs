@@ -12,6 +12,8 @@ using Platform.Tweens;
 using Utils;
 using Platform.Assets;
 
+using Tentacles;
+
 namespace Characters;
 
 /// <summary>
@@ -219,6 +221,7 @@ public partial class Hero : Character
         // The level's data turns the hero; a hero on a wall faces it, so the first ray looks that way.
         _flip = Transform.Forward.X < 0f;
         UseSkin(SavedSkinId());
+        TentaclesManager.Instance?.Clear();
         PlayIdleAnimation(StartIdleTransition);
         FirstLanding();
         SetFireEffectActive(false);

@@ -55,8 +55,6 @@ public class Tentacle : Behaviour
     private Action<float>? _setHeight, _setTwists, _setRadius;
     private Action? _onGrown, _onShrunk;
 
-    public bool IsIdle => !active;
-
     protected override void Awake()
     {
         lineRenderer ??= GetComponent<LineRenderer>();

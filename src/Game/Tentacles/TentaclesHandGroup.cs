@@ -1,9 +1,9 @@
+using System.Numerics;
 using Managers;
+using Platform.Assets;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Scene;
-using Platform.Assets;
-using System.Numerics;
 
 namespace Tentacles;
 

@@ -122,7 +122,7 @@ public class TentacleGroupTests
             Assert.Equal(shown, active.Count);
             sets.Add(string.Join(",", active));
         }
-        Assert.Equal(shown is > 0 and < 5 ? true : false, sets.Count > 1);
+        Assert.Equal(shown is > 0 and < 5, sets.Count > 1);
     }
 
     [Fact]

@@ -13,6 +13,8 @@ using Platform.Tasks;
 using Assets = Platform.Assets.Assets;
 using HeroCharacter = Characters.Hero;
 
+using Tentacles;
+
 namespace TestKit;
 
 /// <summary>
@@ -56,6 +58,7 @@ public sealed class HeroRig : IDisposable
         Instantiate("Prefabs/Managers/TimeManager");
         Instantiate("Prefabs/Managers/SoundManager");
         Instantiate("Prefabs/Managers/VfxManager");
+        Tentacles = Instantiate("Prefabs/Tentacles/TentaclesManager").GetComponent<TentaclesManager>()!;
         Catalogue = MakeCatalogue();
         Levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         if (gameManager)
@@ -119,6 +122,8 @@ public sealed class HeroRig : IDisposable
     public HeroCharacter Hero { get; }
 
     public AimController Aim { get; }
+
+    public TentaclesManager Tentacles { get; }
 
     public LevelManager Levels { get; }
 
@@ -284,7 +289,11 @@ public sealed class HeroRig : IDisposable
     }
 
     /// <summary>The one-shot sounds heard, by clip name ("HeroSfx/HighJump").</summary>
-    public List<string> Heard() => [.. Journal.Plays.Where(p => p.OneShot).Select(p => p.Clip)];
+    /// <summary>The hero's own one-shot sounds, in order; its tentacle groups' sounds are the tentacle tests' to check.</summary>
+    public List<string> Heard() => [.. Journal.Plays.Where(p => p.OneShot && p.Clip.StartsWith("HeroSfx/", StringComparison.Ordinal)).Select(p => p.Clip)];
+
+    /// <summary>Every one-shot sound, the tentacles' too, in order.</summary>
+    public List<string> HeardAll() => [.. Journal.Plays.Where(p => p.OneShot).Select(p => p.Clip)];
 
     public void Dispose() => Test.Dispose();
 }

@@ -34,6 +34,29 @@ public class DeveloperScriptTests
     }
 
     [Fact]
+    public void RReleasesEveryListedTentacleAndUWithdrawsThem()
+    {
+        using var t = new TestHost();
+        var start = new GameObject("Start").Transform;
+        var end = new GameObject("End").Transform;
+        end.Position = new Vector3(0f, 3f, 0f);
+        var strand = new GameObject("Strand");
+        strand.AddComponent<LineRenderer>();
+        var tentacle = strand.AddComponent<global::Tentacles.Tentacle>();
+        (tentacle.startPoint, tentacle.endPoint) = (start, end);
+        new GameObject("Tentacle Test Manager").AddComponent<TentacleTestManager>().tentacles = [tentacle];
+        t.Step();
+
+        t.Input.PressKey(Key.R);
+        t.StepSeconds(0.5f);
+        Assert.True(tentacle.active && !tentacle.unReleasing);
+        t.Input.PressKey(Key.U);
+        t.Step();
+
+        Assert.True(tentacle.unReleasing);
+    }
+
+    [Fact]
     public void TheWebSwitchedOffAndOnAgainGrowsFromNothing()
     {
         using var t = new TestHost();

@@ -103,6 +103,29 @@ public class StabbingAttackTests
         Assert.Contains(journal.Plays, p => p.Clip == "HeroSfx/TentacleWallCollision" && Math.Abs(p.Volume - 0.3f) < 1e-4f);
     }
 
+    [Fact]
+    public void OutInTheOpenOnlyTheDirectionsThatMeetAWallTakeABundleAndANearWallShakesAndSounds()
+    {
+        var (run, manager, start) = Stage();
+        using var _ = run;
+        var journal = (Platform.Audio.HeadlessAudioBackend)run.Test.Host.Audio.Backend;
+        // Far from the level's room: one wall 1.5 to the right, nothing else anywhere around.
+        start.Position = new Vector3(40f, 40f, 0f);
+        var wall = EngineObject.Instantiate(Platform.Assets.Assets.Load<GameObject>("Prefabs/Blocks/Wall")!);
+        wall.Transform.Position = new Vector3(42f, 40f, 0f);
+        wall.Transform.LocalScale = new Vector3(1f, 6f, 1f);
+        run.Test.Step();
+
+        manager.ReleaseStabbingTentacles(start, [], PlaceType.Ground, false, new HeroSkin());
+        run.Test.StepUntil(() => journal.Plays.Any(p => p.Clip == "HeroSfx/TentacleWallCollision"), what: "the first wall contact");
+        Assert.Equal(1f, CameraManager.Instance!.mainCamera!.noiseAmplitude);
+        run.Test.StepSeconds(0.8f);
+
+        // Of the ten directions, 20 degrees apart from the right over the top, the first four meet the wall.
+        Assert.Equal(4, Drawn(manager));
+        Assert.Equal(4, journal.Plays.Count(p => p.Clip == "HeroSfx/TentacleWallCollision"));
+    }
+
     [Theory]
     [InlineData("retry")]
     [InlineData("target gone")]

@@ -74,6 +74,25 @@ public class StabbingAttackTests
     }
 
     [Theory]
+    [InlineData(0, 2)]
+    [InlineData(3, 2)]
+    [InlineData(9, 1)]
+    public void TheDirectionEffectMarksTheFifthAndTheTenthBundleUsedCountingTheTargets(int targets, int effects)
+    {
+        var (run, manager, start) = Stage();
+        using var _ = run;
+        var skin = new HeroSkin();
+        var pool = VfxManager.Instance!.GetPool(skin.tarskLiquidExplosionDirection);
+
+        manager.ReleaseStabbingTentacles(start, Targets(targets), PlaceType.Ground, false, skin);
+
+        // Played at the start point, up along the direction of the bundle that made the count.
+        var played = pool.Where(p => p.GameObject.ActiveSelf && p.IsPlayingOrHasParticles()).ToList();
+        Assert.Equal(effects, played.Count);
+        Assert.All(played, p => AssertNear(start.Position with { Z = 0f }, p.Transform.Position));
+    }
+
+    [Theory]
     [InlineData(PlaceType.Ground, true)]
     [InlineData(PlaceType.Air, false)]
     public void OnAPlaceEveryBundleBeginsToWithdrawHalfASecondToASecondAfterItGrewAndInTheAirNone(PlaceType place, bool withdraws)

@@ -171,7 +171,8 @@ public class Tentacle : Behaviour
         var q = MathX.FromToRotation(Vector3.UnitY, axis);
         if (playAnimation)
         {
-            rotateAnimation.Y += dt * animationSpeed * SpinDegreesPerSecond;
+            // Kept within a turn, so a strand held out for hours spins as smoothly as a fresh one.
+            rotateAnimation.Y = (rotateAnimation.Y + dt * animationSpeed * SpinDegreesPerSecond) % 360f;
             q *= MathX.FromEuler(rotateAnimation);
         }
         return q;

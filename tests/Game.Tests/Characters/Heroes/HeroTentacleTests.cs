@@ -1,5 +1,8 @@
 using System.Numerics;
+using Platform.Rendering;
+using Platform.Scene;
 using Tentacles;
+using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Characters.Heroes;
 
@@ -72,5 +75,66 @@ public class HeroTentacleTests
 
             Assert.All(rig.Tentacles.GetComponentsInChildren<Tentacle>(true), t => Assert.Same(skin.tentacleMaterial, t.GetComponent<Platform.Rendering.LineRenderer>()!.SharedMaterial));
         }
+    }
+
+    /// <summary>(group, strands, strand kind): what the manager prefab composes for the hero.</summary>
+    public static TheoryData<string, int, string> Groups => new()
+    {
+        { "Back Tentacles", 4, nameof(Tentacle) },
+        { "Snake Transform Tentacles", 4, nameof(Tentacle) },
+        { "Right Hand Tentacles", 5, nameof(Tentacle) },
+        { "Left Hand Tentacles", 5, nameof(Tentacle) },
+        { "Stabbing Tentacles 1", 3, nameof(BezierTentacle) },
+        { "Stabbing Tentacles 2", 3, nameof(CubicBezierTentacle) },
+        { "Stabbing Tentacles 3", 3, nameof(BezierTentacle) },
+        { "Stabbing Tentacles 4", 3, nameof(CubicBezierTentacle) },
+        { "Stabbing Tentacles 5", 3, nameof(BezierTentacle) },
+        { "Stabbing Tentacles 6", 3, nameof(CubicBezierTentacle) },
+        { "Stabbing Tentacles 7", 3, nameof(BezierTentacle) },
+        { "Stabbing Tentacles 8", 3, nameof(CubicBezierTentacle) },
+        { "Stabbing Tentacles 9", 3, nameof(BezierTentacle) },
+        { "Stabbing Tentacles 10", 3, nameof(CubicBezierTentacle) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void EachGroupIsABundleOfDistinctStrandsThickAtTheRootThinAtTheTipThatPinchAwayOnWithdrawal(string name, int strands, string kind)
+    {
+        using var t = new TestHost();
+        var manager = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Tentacles/TentaclesManager")!);
+        var group = manager.Transform.Find(name)!.GetComponent<TentaclesGroup>()!;
+
+        Assert.Equal(strands, group.tentacles.Length);
+        Assert.All(group.tentacles, s => Assert.Equal(kind, s.GetType().Name));
+        // Alike strands would draw as one thick strand: each needs its own radius, winding and spin.
+        Assert.Equal(strands, group.tentacles.Select(s => s.radius).Distinct().Count());
+        Assert.Equal(strands, group.tentacles.Select(s => s.twists).Distinct().Count());
+        Assert.True(group.tentacles.Select(s => s.animationSpeed).Distinct().Count() > 1, $"{name}: every strand spins alike");
+        foreach (var strand in group.tentacles)
+        {
+            Assert.Equal(100, strand.numPoints);
+            var grown = strand.radiusCurve!;
+            Assert.Equal(1f, grown.Evaluate(0f), 2);
+            Assert.InRange(grown.Evaluate(1f), 0.01f, 0.3f);
+            for (float u = 0.1f; u <= 1f; u += 0.1f)
+                Assert.True(grown.Evaluate(u) <= grown.Evaluate(u - 0.1f) + 1e-4f, $"{strand.Path} thickens at {u}");
+            var shrinking = strand.radiusUnReleaseCurve!;
+            Assert.Equal(0f, shrinking.Evaluate(1f), 3);
+            Assert.True(shrinking.Evaluate(0.5f) < 0.5f * shrinking.Evaluate(0f), $"{strand.Path} does not pinch as it withdraws");
+            var line = strand.GetComponent<LineRenderer>()!;
+            Assert.True(line.EndWidth < line.StartWidth, $"{strand.Path} does not taper");
+        }
+        if (group is TentaclesHandGroup hand)
+        {
+            Assert.Equal(3, hand.tentacleNum);
+            Assert.NotNull(hand.tipPoint);
+            Assert.NotEmpty(hand.releaseSfx);
+            Assert.NotEmpty(hand.unReleaseSfx);
+            Assert.NotEmpty(hand.dialogueSfx);
+        }
+        if (group is StabbingTentaclesGroup stab)
+            Assert.NotNull(stab.tipPoint);
+        if (group is TentaclesBackGroup back)
+            Assert.NotEmpty(back.releaseSfx);
     }
 }

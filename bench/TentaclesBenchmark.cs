@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Scene;
 using Tentacles;
+using TestKit;
 
 namespace Bench;
 
@@ -59,53 +60,9 @@ public class TentaclesBenchmark
     [GlobalCleanup]
     public void Cleanup() => _host?.Dispose();
 
-    private void ReleaseAll(TentaclesManager manager)
-    {
-        var back = Marker("Back", new Vector3(0f, 0.6f, 0.3f));
-        var stabFrom = Marker("Chest", new Vector3(0f, 0.3f, 0f));
-        var leftHand = Marker("Left Hand", new Vector3(-0.4f, 0.2f, 0f));
-        var rightHand = Marker("Right Hand", new Vector3(0.4f, 0.2f, 0f));
-
-        var bundles = manager.StabbingTentaclesGroups;
-        var stabs = new StabData[bundles.Count];
-        for (int i = 0; i < stabs.Length; i++)
-        {
-            float a = MathF.Tau * i / stabs.Length;
-            stabs[i] = new StabData { start = stabFrom, target = new Vector3(6f * MathF.Cos(a), 6f * MathF.Sin(a), 2f) };
-        }
-        manager.ReleaseStabbingTentacles(stabs, Hold);
-
-        foreach (var (group, hand, end) in new[]
-        {
-            (manager.tentaclesLeftHandGroup!, leftHand, new Vector3(-5f, 7f, 0f)),
-            (manager.tentaclesRightHandGroup!, rightHand, new Vector3(5f, 7f, 0f)),
-        })
-        {
-            group.tentacleNum = group.tentacles.Length;
-            group.Release(hand, Marker(hand.GameObject.Name + " End", end), playSfx: false);
-        }
-
-        manager.tentaclesBackGroup!.playAnimationWhenRelease = true;
-        manager.tentaclesBackGroup.Release(back, new Vector3(-7f, 3f, 1f), Hold);
-        manager.tentaclesSnakeTransformGroup!.playAnimationWhenRelease = true;
-        manager.tentaclesSnakeTransformGroup.Release(back, new Vector3(6f, -4f, 1f), Hold);
-
-        foreach (var bundle in bundles)
-            _strands.AddRange(((TentaclesGroup)bundle).tentacles);
-        _strands.AddRange(manager.tentaclesLeftHandGroup!.tentacles);
-        _strands.AddRange(manager.tentaclesRightHandGroup!.tentacles);
-        _strands.AddRange(manager.tentaclesBackGroup.tentacles);
-        _strands.AddRange(manager.tentaclesSnakeTransformGroup.tentacles);
-    }
+    private void ReleaseAll(TentaclesManager manager) => _strands.AddRange(EveryTentacleOut.Release(manager, Hold).Strands);
 
     private bool AllOutAndSpinning() => _strands.TrueForAll(s =>
         s.active && !s.releasing && !s.unReleasing && s.playAnimation && s.rotateAnimation.Y > 0f
         && s.GetComponent<LineRenderer>()!.PositionCount == s.numPoints);
-
-    private static Transform Marker(string name, Vector3 position)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        return go.Transform;
-    }
 }

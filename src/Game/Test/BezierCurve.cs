@@ -1,8 +1,9 @@
 using System.Numerics;
 using Platform.Rendering;
 using Platform.Scene;
+using Tentacles;
 
-/// <summary>A developer aid: draws the quadratic curve through its three points as a debug strip, as the Bezier tentacles bend.</summary>
+/// <summary>A developer aid: draws the quadratic curve through its three points as a debug strip, the path the Bezier tentacles bend along.</summary>
 /// <remarks>Used in developer scenes only; the strip is this object's line renderer, made when missing.</remarks>
 public class BezierCurve : Behaviour
 {
@@ -23,13 +24,6 @@ public class BezierCurve : Behaviour
             return;
         }
         Vector3 a = pointA.Position, b = pointB.Position, c = pointC.Position;
-        CurveStrip.Draw(_line, segmentCount, t => Point(a, b, c, t));
-    }
-
-    /// <summary>(1 - t)²·A + 2(1 - t)t·B + t²·C.</summary>
-    public static Vector3 Point(Vector3 a, Vector3 b, Vector3 c, float t)
-    {
-        float u = 1f - t;
-        return u * u * a + 2f * u * t * b + t * t * c;
+        CurveStrip.Draw(_line, segmentCount, t => BezierTentacle.CalculateBezierPoint(t, a, b, c));
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Platform.Rendering;
 using Platform.Scene;
+using Tentacles;
 
-/// <summary>A developer aid: draws the cubic curve through its four points as a debug strip, as the cubic tentacles bend.</summary>
+/// <summary>A developer aid: draws the cubic curve through its four points as a debug strip, the path the cubic tentacles bend along.</summary>
 /// <remarks>Used in developer scenes only; the strip is this object's line renderer, made when missing.</remarks>
 public class CubicBezierCurve : Behaviour
 {
@@ -24,13 +25,6 @@ public class CubicBezierCurve : Behaviour
             return;
         }
         Vector3 a = pointA.Position, b = pointB.Position, c = pointC.Position, d = pointD.Position;
-        CurveStrip.Draw(_line, segmentCount, t => Point(a, b, c, d, t));
-    }
-
-    /// <summary>(1 - t)³·A + 3(1 - t)²t·B + 3(1 - t)t²·C + t³·D.</summary>
-    public static Vector3 Point(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t)
-    {
-        float u = 1f - t;
-        return u * u * u * a + 3f * u * u * t * b + 3f * u * t * t * c + t * t * t * d;
+        CurveStrip.Draw(_line, segmentCount, t => CubicBezierTentacle.CalculateBezierPoint(t, a, b, c, d));
     }
 }

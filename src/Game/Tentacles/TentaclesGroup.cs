@@ -54,6 +54,22 @@ public class TentaclesGroup : Behaviour
         tentacle.radius = Sign(index) * groupRadius * initTentaclesRadius[index];
     }
 
+    /// <summary>The first strand leads the group: its growth ends the group's release, and its tip is the group's tip.</summary>
+    protected void LeadWithFirstStrand(Action? onReleaseComplete, Action<Vector3> onDrawTipPoint)
+    {
+        if (tentacles.Length == 0)
+            return;
+        tentacles[0].onReleaseComplete = onReleaseComplete;
+        tentacles[0].OnDrawTipPoint = onDrawTipPoint;
+    }
+
+    /// <summary>Puts <paramref name="tip"/> at the first strand's tip, in the play plane.</summary>
+    protected static void MoveTip(TentacleTipPoint? tip, Vector3 position)
+    {
+        if (tip != null)
+            tip.Transform.Position = new Vector3(position.X, position.Y, 0f);
+    }
+
     /// <summary>The group's end point, made as a child named "EndPoint" when the object data gives none.</summary>
     public Transform GetEndPoint()
     {

@@ -73,19 +73,11 @@ public class TentaclesHandGroup : TentaclesGroup
             tentacle.unReleaseTime = Range(0.25f, 0.45f);
             tentacle.offSetChange = Vector2.Zero;
         }
-        if (tentacles.Length > 0)
-        {
-            tentacles[0].onReleaseComplete = onReleaseComplete;
-            tentacles[0].OnDrawTipPoint = _onDrawTipPoint ??= OnDrawTipPoint;
-        }
+        LeadWithFirstStrand(onReleaseComplete, _onDrawTipPoint ??= OnDrawTipPoint);
     }
 
     /// <summary>The tip point follows the first strand's tip in the play plane.</summary>
-    public void OnDrawTipPoint(Vector3 position)
-    {
-        if (tipPoint != null)
-            tipPoint.Transform.Position = new Vector3(position.X, position.Y, 0f);
-    }
+    public void OnDrawTipPoint(Vector3 position) => MoveTip(tipPoint, position);
 
     public void Release(Transform start, Transform end, bool playSfx)
     {

@@ -76,19 +76,11 @@ public abstract class StabbingTentaclesGroup : TentaclesGroup, IStabbingTentacle
             tentacle.animationSpeed = animationSpeed * _initTentaclesAnimationSpeed[i];
             PlaceHandles(tentacle, start.Position, target);
         }
-        if (tentacles.Length > 0)
-        {
-            tentacles[0].onReleaseComplete = onReleaseComplete;
-            tentacles[0].OnDrawTipPoint = _onDrawTipPoint ??= OnDrawTipPoint;
-        }
+        LeadWithFirstStrand(onReleaseComplete, _onDrawTipPoint ??= OnDrawTipPoint);
     }
 
     /// <summary>The tip point follows the first strand's tip in the play plane.</summary>
-    public void OnDrawTipPoint(Vector3 position)
-    {
-        if (tipPoint != null)
-            tipPoint.Transform.Position = new Vector3(position.X, position.Y, 0f);
-    }
+    public void OnDrawTipPoint(Vector3 position) => MoveTip(tipPoint, position);
 
     /// <summary>Grows the bundle now; no completion runs but one the caller gives through the delayed release.</summary>
     public void Release(Transform start, Vector3 target)

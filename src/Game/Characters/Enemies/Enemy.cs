@@ -14,6 +14,21 @@ public abstract class Enemy : Character, IStabbable
     /// <summary>The enemy faces left.</summary>
     public bool isFlip;
 
+    private bool _slowMotionWhenDie;
+
+    /// <summary>The death slows time and sounds even off camera.</summary>
+    public void SetSlowMotionWhenDie(bool flag) => _slowMotionWhenDie = flag;
+
+    /// <summary>Stops every routine, patrol and tween the enemy runs.</summary>
+    public virtual void CancelActions()
+    {
+    }
+
+    /// <summary>Lets go of the weapon the enemy holds.</summary>
+    public virtual void DropWeapon()
+    {
+    }
+
     /// <summary>
     /// Lowers the hit points with a light haptic; at zero or less the enemy dies, thrown along the blow when it has a
     /// direction. A dead enemy ignores hits.

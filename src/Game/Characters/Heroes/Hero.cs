@@ -13,6 +13,7 @@ using Utils;
 using Platform.Assets;
 
 using Tentacles;
+using Weapons;
 
 namespace Characters;
 
@@ -75,6 +76,9 @@ public partial class Hero : Character
 
     /// <summary>The mace of attack A; hidden except during that attack.</summary>
     public HeroProp? mace;
+
+    /// <summary>The danger mark above the head, shown while an enemy winds up a blow at the hero.</summary>
+    public LurrowSense? lurrowSense;
 
     public Transform? attackBPunchPoint;
     public Transform? attackCTransformPoint;

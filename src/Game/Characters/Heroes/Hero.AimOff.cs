@@ -1,4 +1,5 @@
 using System.Numerics;
+using Characters.Enemies.EnemyProperties;
 using Platform.Scene;
 
 namespace Characters;
@@ -11,6 +12,9 @@ namespace Characters;
 public partial class Hero
 {
     private bool _aimOffOpen;
+
+    // The enemy the hand went limp; alive at the span's end it could never be aimed at again.
+    private PulledProperty? _grabbedEnemy;
 
     /// <summary>An aim-off sequence is under way.</summary>
     internal bool InAimOffSequence => _aimOffOpen;
@@ -49,9 +53,17 @@ public partial class Hero
     /// <summary>A damage blink whose timer still runs resumes; otherwise invulnerability ends.</summary>
     private void HandInvulnerabilityBack() => HandleInvulnerableAfterInactiveObject();
 
+    /// <summary>Makes the enemy of <paramref name="pulled"/> a limp, grabbed body.</summary>
+    private void Grab(PulledProperty pulled)
+    {
+        pulled.PrepareToPull();
+        _grabbedEnemy = pulled;
+    }
+
     private void FinishGrabbedEnemy()
     {
-        var pulled = _pulledEnemyProperty;
+        var pulled = _grabbedEnemy;
+        _grabbedEnemy = null;
         if (!pulled.IsAlive() || pulled.enemy is not { } enemy || !enemy.IsAlive() || enemy.isDead)
             return;
         pulled.TakeDamage(new Vector3(_flip ? -1f : 1f, 0f, 0f), FinishingForce);

@@ -101,7 +101,7 @@ public partial class Hero
     {
         if (_pulledEnemyProperty == null)
             return;
-        _pulledEnemyProperty.PrepareToPull();
+        Grab(_pulledEnemyProperty);
         ReleaseTentacleRightHand(true, null);
         CameraManager.Instance?.Shake(AttackShake, AttackShakeTime);
     }

@@ -94,7 +94,8 @@ public partial class Hero
     public void Attack_D_RightHand_ShootTentaclesToPull()
     {
         var pulled = _pulledEnemyProperty;
-        pulled?.PrepareToPull();
+        if (pulled != null)
+            Grab(pulled);
         ReleaseTentacleRightHand(true, () =>
         {
             TentaclesManager.Instance?.tentaclesRightHandGroup?.UnRelease(HandPullTime);

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Characters.Enemies;
+using Characters.Enemies.EnemyProperties;
+using Platform.Scene;
+using HeroCharacter = Characters.Hero;
+using Time = Platform.Core.Time;
+
+namespace Game.Tests.Characters.Heroes;
+
+/// <summary>
+/// Attacks A, B and D killing real enemies on the shipped levels and in the arena, on the real hero and its real
+/// animation data: what the hero does, what the enemy suffers, and when aiming and invulnerability are off.
+/// </summary>
+public class AttackTests
+{
+    private const string HardLanding = "HeroSfx/HardLanding";
+
+    public sealed record LevelAttack(string Name, Func<HeroRig> Rig, string Enemy, bool Overhang, HeroCharacter.AttackType Letter, PlaceType LandsOn, bool LastEnemy)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<LevelAttack> LevelAttacks => new()
+    {
+        new("A from the pillar top up past the shelf's edge, level 3", Fight.Level3UnderTheShelf, "Enemy 3", true, HeroCharacter.AttackType.A, PlaceType.Ceil, false),
+        new("B far from the start at the enemy on the ledge, level 1", () => new HeroRig(level: 1, realClips: true, gameManager: true), "Enemy 1", false, HeroCharacter.AttackType.B, PlaceType.Wall, true),
+        new("D far from the ceiling down at the enemy on the right ledge, level 2",
+            () => new HeroRig(level: 2, realClips: true, gameManager: true, setUp: Fight.OnTheCeilingAt(-1f)),
+            "Enemy 2", false, HeroCharacter.AttackType.D, PlaceType.Ground, false),
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelAttacks))]
+    public void EachAttackKillsAnEnemyOfTheShippedLevelsFromAPlaceTheHeroStandsOn(LevelAttack attack)
+    {
+        using var rig = attack.Rig();
+        var enemy = Fight.EnemyNamed(rig, attack.Enemy);
+        var target = attack.Overhang ? Fight.OverhangOf(enemy) : Fight.Chest(enemy);
+        var aim = target - rig.Hero.GetChestTransform().Position;
+        Assert.Equal(attack.Letter, HeroCharacter.GetAttackType(aim));
+        Assert.Equal((true, enemy), rig.Hero.CheckIsAttackEnemy(aim));
+
+        Fight.ReleaseAt(rig, target);
+        rig.StepUntil(() => enemy.isDead, what: "the kill");
+        rig.StepUntilSettled();
+
+        Assert.Equal(attack.LandsOn, rig.Hero.placeType);
+        Assert.False(rig.Hero.isDead);
+        Assert.False(rig.Hero.invulnerable);
+        Assert.False(rig.Hero.InSpecialAttack);
+        Assert.Equal(1f, rig.Animator.speed);
+        Assert.Contains(rig.States, s => s.Contains("Roar", StringComparison.Ordinal));
+        Assert.Equal(attack.LastEnemy, rig.Game!.finishLevel);
+        Assert.Equal(!attack.LastEnemy, rig.Aim.active);
+    }
+
+    // ---- A ------------------------------------------------------------------------------------------------------
+
+    [Fact]
+    public void AShowsTheMaceForTheLeapAndHidesItOnTheHardLandingWithARoar()
+    {
+        using var rig = Fight.Level3UnderTheShelf();
+        var enemy = Fight.EnemyNamed(rig, "Enemy 3");
+        var mace = rig.Hero.mace!.GameObject;
+        Assert.False(mace.ActiveSelf);
+
+        Fight.ReleaseAt(rig, Fight.OverhangOf(enemy));
+        rig.StepUntil(() => rig.Hero.CurrentAnimationState == "Attack A Before Fly", what: "the leap");
+        Assert.True(mace.ActiveSelf);
+        rig.StepUntil(() => enemy.isDead, what: "the contact");
+        Assert.True(mace.ActiveSelf);
+        rig.StepUntil(() => rig.Hero.placeType == PlaceType.Ceil, what: "the landing");
+        Assert.False(mace.ActiveSelf);
+        rig.StepUntilSettled();
+
+        Assert.Equal(["Attack A Start Ground", "Attack A Start", "Attack A Before Fly"], rig.States.Skip(1).Take(3));
+        Assert.Equal(["Ceil Landing", "Ceil Roar", "Ceil Idle"], rig.States.TakeLast(3));
+        Assert.Contains(HardLanding, rig.Heard());
+        Assert.Contains("HeroSfx/HitEnemy", rig.Heard());
+        // Nothing in A turns off the slow motion its start turned on: the leap and landing play slowed.
+        Assert.Equal(0.1f, Time.TimeScale, 3);
+    }
+
+    [Fact]
+    public void AWhoseLandingPointIsWhereTheHeroStandsEndsAtOnceWithoutAStartClip()
+    {
+        using var rig = new HeroRig(realClips: true);
+        var hero = rig.Hero;
+        var at = hero.Transform.Position;
+        var ground = hero.GetRaycastHitWall(-Vector3.UnitY)!.Value;
+        hero.HandleBeforeMoveOrAttack(ground, true);
+        rig.ClearStates();
+
+        var attack = hero.Attack_A();
+
+        Assert.True(attack.IsCompletedSuccessfully);
+        AssertNear(at, hero.Transform.Position, 1e-3f);
+        Assert.DoesNotContain(rig.States, s => s.StartsWith("Attack", StringComparison.Ordinal));
+        Assert.False(hero.mace!.GameObject.ActiveSelf);
+    }
+
+    // ---- B ------------------------------------------------------------------------------------------------------
+
+    private sealed record Sample(float Time, string? State, bool Aim, bool Invulnerable, Vector3 Hero, bool Pulling);
+
+    private static List<Sample> Watch(HeroRig rig, PulledProperty pulled, Func<bool> until, float maxSeconds = 6f)
+    {
+        var samples = new List<Sample>();
+        void Take() => samples.Add(new(Time.TimeSinceStart, rig.Hero.CurrentAnimationState, rig.Aim.active, rig.Hero.invulnerable, rig.Hero.Transform.Position, pulled.isPulling));
+        Take();
+        rig.StepUntil(() =>
+        {
+            Take();
+            return until();
+        }, maxSeconds, "the attack");
+        return samples;
+    }
+
+    [Fact]
+    public void BFarGrabsLeapsAThirdOfTheWayPunchesTheEnemyAwayAndFliesOnWithAimOffOnlyUntilThePunch()
+    {
+        using var rig = new HeroRig(level: 1, realClips: true, gameManager: true);
+        var hero = rig.Hero;
+        var enemy = Fight.EnemyNamed(rig, "Enemy 1");
+        var pulled = enemy.GetComponent<PulledProperty>()!;
+        var h = hero.Transform.Position;
+        var p = enemy.Transform.Position;
+        var punchPoint = h + 0.35f * (p - h);
+        float tB = Vector3.Distance(h, punchPoint) / HeroRig.Speed.Value * HeroCharacter.TempMoveTimeFactor;
+
+        Fight.ReleaseAt(rig, Fight.Chest(enemy));
+        Assert.False(rig.Aim.active);
+        Assert.True(hero.invulnerable);
+        var samples = Watch(rig, pulled, () => hero.CurrentAnimationState == "Attack B After Punch");
+        var punched = samples[^1];
+
+        // The leap ends on the punch point, after 1.65 times the plain move time.
+        int leapStart = samples.FindIndex(s => s.State == "Attack B Punch");
+        Assert.InRange(punched.Time - samples[leapStart - 1].Time, tB - 0.04f, tB + 0.04f);
+        AssertNear(punchPoint, punched.Hero, 0.05f);
+
+        // Aim off and the hero unhurtable from the release to the punch, and back on at the punch.
+        Assert.All(samples.SkipLast(1), s => Assert.False(s.Aim));
+        Assert.All(samples.SkipLast(1), s => Assert.True(s.Invulnerable));
+        Assert.True(punched.Aim);
+        Assert.False(punched.Invulnerable);
+
+        // The enemy was yanked most of the way to the punch point, and the punch throws it along the facing.
+        Assert.True(enemy.isDead);
+        var reach = Vector3.Distance(Fight.Chest(enemy), hero.attackBPunchPoint!.Position);
+        Assert.True(reach < 1f, $"the enemy's chest is {reach} from the punch");
+        rig.StepFrames(3);
+        var flung = enemy.GetRootRagdollRigidbody()!.Velocity;
+        Assert.True(hero.IsFlipped ? flung.X < -20f : flung.X > 20f, $"thrown at {flung}");
+
+        rig.StepUntilSettled();
+        Assert.Equal(PlaceType.Wall, hero.placeType);
+        Assert.Contains("HeroSfx/Punch", rig.Heard());
+        Assert.True(rig.Game!.finishLevel);
+    }
+
+    public sealed record Reach(string Name, Vector3 HeroAt, Vector3 EnemyAt, bool Grab, string[] FirstStates, bool Killed)
+    {
+        public override string ToString() => Name;
+    }
+
+    // The arena's hero stands at (-2, 0); an enemy may stand in the air there, its body needs no floor.
+    public static TheoryData<Reach> Reaches => new()
+    {
+        // 3.5 to the enemy's object, though its chest is farther: the short air move B, and the contact kills.
+        new("B at exactly 3.5 is near", new(-2f, 0f, 0f), new(0.1f, 2.8f, 0f), true, ["Air B Before Fly"], true),
+        new("B beyond 3.5 grabs", new(-2f, 0f, 0f), new(0.2f, 2.85f, 0f), true, ["Attack B Start Ground", "Attack B Shoot"], true),
+        new("B far without a grab does nothing", new(-2f, 0f, 0f), new(1f, 4f, 0f), false, [], false),
+        // D measures to the landing point on the face behind the enemy.
+        new("D with the wall just behind the enemy is near", new(4.6f, 8.95f, 0f), new(5.75f, 8f, 0f), true, ["Air D Before Fly"], true),
+        new("D far grabs", new(-3f, 8.95f, 0f), new(1f, 2f, 0f), true, ["Attack D Start Ceil", "Attack D Shoot"], true),
+        new("D far without a grab does nothing", new(-3f, 8.95f, 0f), new(1f, 2f, 0f), false, [], false),
+    };
+
+    [Theory]
+    [MemberData(nameof(Reaches))]
+    public void BAndDChooseNearOrFarByTheirDistanceAndAFarOneNeedsAGrab(Reach reach)
+    {
+        using var rig = new HeroRig(heroAt: reach.HeroAt, place: reach.HeroAt.Y > 5f ? PlaceType.Ceil : PlaceType.Ground, realClips: true);
+        var enemy = rig.Enemy(reach.EnemyAt);
+        if (!reach.Grab)
+            EngineObject.Destroy(enemy.GetComponent<PulledProperty>()!);
+        rig.Step();
+        var at = rig.Hero.Transform.Position;
+        rig.ClearStates();
+
+        Fight.ReleaseAt(rig, Fight.Chest(enemy));
+        rig.StepFrames(40);
+
+        Assert.Equal(reach.FirstStates, rig.States.Skip(1).Take(reach.FirstStates.Length));
+        if (reach.FirstStates.Length == 0)
+        {
+            Assert.Single(rig.States);
+            AssertNear(at, rig.Hero.Transform.Position, 1e-3f);
+            Assert.True(rig.Aim.active);
+            Assert.False(rig.Hero.invulnerable);
+        }
+        rig.StepUntilSettled();
+        Assert.Equal(reach.Killed, enemy.isDead);
+    }
+}

@@ -32,10 +32,10 @@ internal static class Fight
     };
 
     /// <summary>Aimed at the side of the enemy that overhangs the shelf, so that the aim passes the shelf's edge.</summary>
-    public static Vector3 OverhangOf(Enemy enemy)
+    public static Vector3 OverhangOf(Enemy enemy, bool left = false)
     {
         var bounds = enemy.Collider!.Bounds;
-        return new Vector3(bounds.Max.X - 0.04f, Chest(enemy).Y, 0f);
+        return new Vector3(left ? bounds.Min.X + 0.04f : bounds.Max.X - 0.04f, Chest(enemy).Y, 0f);
     }
 
 }

@@ -9,6 +9,8 @@ public class ScratchProbe(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(1, "Enemy 1", -2.8f, -8f, false)]
+    [InlineData(1, "Enemy 1", -0.1f, -8f, true)]
+    [InlineData(1, "Enemy 1", -4f, 6.95f, false)]
     [InlineData(2, "Enemy 2", -1f, 6.95f, false)]
     [InlineData(3, "Enemy 3", -0.45f, -2f, true)]
     public void Probe(int level, string name, float x, float y, bool overhang)
@@ -16,7 +18,7 @@ public class ScratchProbe(ITestOutputHelper output)
         using var rig = new HeroRig(level: level, realClips: true, gameManager: true, setUp: h => { h.Transform.Position = new Vector3(x, y, 0); if (y > 6) h.placeType = PlaceType.Ceil; });
         var enemy = Fight.EnemyNamed(rig, name);
         var chest = rig.Hero.GetChestTransform().Position;
-        var target = overhang ? Fight.OverhangOf(enemy) : Fight.Chest(enemy);
+        var target = overhang ? Fight.OverhangOf(enemy, level == 1) : Fight.Chest(enemy);
         var dir = Vector3.Normalize(target - chest);
         var kind = global::Characters.Hero.GetAttackType(dir);
         output.WriteLine($"hero {rig.Hero.Transform.Position} place {rig.Hero.placeType} chest {chest} target {target} enemy pos {enemy.Transform.Position} bounds {enemy.Collider?.Bounds} type {kind}");

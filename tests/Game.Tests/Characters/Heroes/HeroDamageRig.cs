@@ -32,7 +32,7 @@ public sealed class HeroDamageRig : IDisposable
         Rig.Step();
         Rig.Journal.ClearJournal();
         _soundsSeen = 0;
-        Timeline.Clear();
+        _timeline.Clear();
         Rig.ClearStates();
     }
 
@@ -40,8 +40,17 @@ public sealed class HeroDamageRig : IDisposable
 
     public HeroCharacter Hero => Rig.Hero;
 
+    private readonly List<string> _timeline = [];
+
     /// <summary>Events and the hero's sounds, in order; an event notes whether the hero was already dead.</summary>
-    public List<string> Timeline { get; } = [];
+    public List<string> Timeline
+    {
+        get
+        {
+            NoteSounds();
+            return _timeline;
+        }
+    }
 
     public static FloatVariable CurrentHp => Assets.Load<FloatVariable>("SO/stat_CurrentHp")!;
 
@@ -97,14 +106,14 @@ public sealed class HeroDamageRig : IDisposable
         Assets.Load<EventChannel>(channel)!.RegisterListener(() =>
         {
             NoteSounds();
-            Timeline.Add(Hero.isDead ? name + " (dead)" : name);
+            _timeline.Add(Hero.isDead ? name + " (dead)" : name);
         });
 
     private void NoteSounds()
     {
         var heard = Rig.Heard();
         for (; _soundsSeen < heard.Count; _soundsSeen++)
-            Timeline.Add(heard[_soundsSeen]);
+            _timeline.Add(heard[_soundsSeen]);
     }
 
     public void Dispose() => Rig.Dispose();

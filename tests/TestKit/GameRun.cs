@@ -83,6 +83,9 @@ public sealed class GameRun : IDisposable
 
     public void KillHero() => Levels.currentHero!.TakeDamage(1000);
 
+    /// <summary>Steps until the lose screen is up after the hero's death: its real second of slow motion, then the loss's fifth of a second.</summary>
+    public void StepThroughLoss() => Test.StepSeconds(1.3f);
+
     /// <summary>Steps through a level transition (it covers, runs its action and uncovers in 1.2 s) and the load after it.</summary>
     public void StepThroughTransition()
     {

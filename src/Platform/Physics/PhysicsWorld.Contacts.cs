@@ -22,7 +22,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Calls the collision and trigger callbacks of the step just taken.</summary>
     /// <remarks>
     /// Each side of a pair hears of it: the behaviours on the collider's object and, when the collider sits below
-    /// its rigid body, those on the body's object too, disabled behaviours included. An object destroyed or
+    /// its rigid body, those on the body's object too, disabled behaviours included. Solid colliders of two
+    /// kinematic bodies collide too: they report their overlap and push nothing. An object destroyed or
     /// deactivated by an earlier callback hears nothing more.
     /// </remarks>
     internal void DeliverContacts()
@@ -98,6 +99,7 @@ public sealed partial class PhysicsWorld
     {
         GatherCollisions();
         GatherTriggers();
+        GatherKinematicPairs();
         SweepPairs();
     }
 
@@ -209,6 +211,87 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+    }
+
+    /// <summary>Solid colliders of two kinematic bodies that overlap: a collision that neither side is pushed by.</summary>
+    /// <remarks>
+    /// The solver leaves such pairs alone (neither body can give way), yet a character carried by code through
+    /// another must still hear that it touched it.
+    /// </remarks>
+    private void GatherKinematicPairs()
+    {
+        var tree = _world!.DynamicTree;
+        for (int i = 0; i < _rigidBodies.Count; i++)
+        {
+            var body = _rigidBodies[i];
+            if (!body.IsKinematic)
+                continue;
+            for (int j = 0; j < body.Colliders.Count; j++)
+            {
+                var collider = body.Colliders[j];
+                if (collider.AppliedTrigger || collider.Shape is not { } shape)
+                    continue;
+                _candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                var sink = new ProxySink(_candidates);
+                tree.Query(ref sink, box);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    // Each pair once: from the collider with the lower number.
+                    if (_candidates[k] is not IColliderShape { Collider: var other } || other.Id <= collider.Id || other.AppliedTrigger)
+                        continue;
+                    var otherBody = other.Body;
+                    var otherShape = other.Shape;
+                    if (otherBody == null || otherShape == null || otherBody == body || !otherBody.IsKinematic)
+                        continue;
+                    if (!LayersCollide(collider.GameObject.Layer, other.GameObject.Layer) || body.IgnoresCollisionWith(otherBody))
+                        continue;
+                    if (_pairs.TryGetValue(ContactPair.Key(collider, other), out var existing))
+                    {
+                        if (existing.LastSeen == StepIndex)
+                            continue;
+                        if (!body.IsAwake && !otherBody.IsAwake)
+                        {
+                            existing.LastSeen = StepIndex;
+                            continue;
+                        }
+                    }
+                    if (!Overlaps(shape, otherShape))
+                        continue;
+                    var pair = Touch(collider, other, trigger: false);
+                    if (pair != null)
+                        FillKinematicCollision(pair, collider, shape, otherShape);
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>The deepest points of the overlap as the pair's one contact; no impulse, since nothing was pushed.</summary>
+    private static void FillKinematicCollision(ContactPair pair, Collider first, RigidBodyShape a, RigidBodyShape b)
+    {
+        var viewFirst = pair.A == first ? pair.ViewA : pair.ViewB;
+        var viewSecond = pair.A == first ? pair.ViewB : pair.ViewA;
+        var second = pair.Other(first);
+        viewFirst.ClearContacts();
+        viewSecond.ClearContacts();
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        var orientationA = bodyA.Orientation;
+        var orientationB = bodyB.Orientation;
+        var positionA = bodyA.Position;
+        var positionB = bodyB.Position;
+        if (NarrowPhase.Collision(a, b, orientationA, orientationB, positionA, positionB, out JVector pointA, out JVector pointB, out JVector normal, out float penetration))
+        {
+            // The normal points from the first shape into the second.
+            var point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
+            viewFirst.AddContact(point, -(Vector3)normal, -penetration);
+            viewSecond.AddContact(point, normal, -penetration);
+        }
+        var v1 = first.Body!.ImpactVelocity;
+        var v2 = second.Body!.ImpactVelocity;
+        viewFirst.SetMotion(v2 - v1, Vector3.Zero);
+        viewSecond.SetMotion(v1 - v2, Vector3.Zero);
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

@@ -135,7 +135,11 @@ public class GameFlowTests
         if (win)
             run.KillAllEnemies();
         else
+        {
+            // The hero's death slows time for a real second; the finger no longer holds it after that.
             run.Levels.currentHero!.SetDead();
+            run.Test.StepSeconds(1.05f);
+        }
 
         Assert.Equal(1f, Platform.Core.Time.TimeScale);
         Assert.False(AimController.Instance!.active);
@@ -150,7 +154,10 @@ public class GameFlowTests
 
         run.Levels.currentHero!.SetDead();
         Assert.Equal(["event_FinishLevel 3 loss"], log.Heard);
-        run.Test.StepSeconds(0.25f);
+        // A fifth of a second of game time, which the hero's death stretches by its real second of slow motion.
+        run.Test.StepSeconds(1.0f);
+        Assert.Equal(["event_FinishLevel 3 loss"], log.Heard);
+        run.Test.StepSeconds(0.15f);
 
         Assert.Equal(["event_FinishLevel 3 loss", "event_PanelHide InGame", "event_PanelShow Lose"], log.Heard);
         Assert.Equal(1, GameRun.Int("var_LoseCount").Value);
@@ -296,7 +303,7 @@ public class GameFlowTests
         run.Play();
         run.KillHero();
         var log = new ChannelLog("event_PanelShow", "event_InterstitialAdsShow", "event_Retry");
-        run.Test.StepSeconds(0.3f);
+        run.StepThroughLoss();
         log.Clear();
 
         run.Game.RetryOrShowPopUp();
@@ -320,7 +327,7 @@ public class GameFlowTests
         run.StepThroughTransition();
         run.Play();
         run.KillHero();
-        run.Test.StepSeconds(0.3f);
+        run.StepThroughLoss();
         log.Clear();
         run.Game.RetryOrShowPopUp();
 
@@ -334,7 +341,7 @@ public class GameFlowTests
         run.Play();
         run.Levels.currentEnemies![0].TakeDamage(5);
         run.KillHero();
-        run.Test.StepSeconds(0.3f);
+        run.StepThroughLoss();
         var log = new ChannelLog(_flowChannels);
         var lost = run.Levels.currentLevel;
 
@@ -392,7 +399,7 @@ public class GameFlowTests
         var dead = run.Levels.currentHero!;
         dead.Transform.Position += new System.Numerics.Vector3(3, 4, 0);
         run.KillHero();
-        run.Test.StepSeconds(0.3f);
+        run.StepThroughLoss();
         var log = new ChannelLog(_flowChannels);
 
         Answer("e_RewardedAd_ShowSuccess", GameManager.PlacementRevive);

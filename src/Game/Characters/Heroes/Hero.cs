@@ -238,6 +238,7 @@ public partial class Hero : Character
         UseSkin(SavedSkinId());
         TentaclesManager.Instance?.Clear();
         PlayIdleAnimation(StartIdleTransition);
+        lurrowSense?.SetActive(false);
         FirstLanding();
         SetFireEffectActive(false);
         mace?.GameObject.SetActive(false);

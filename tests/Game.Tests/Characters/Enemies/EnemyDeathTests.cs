@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Characters;
 using Managers;
 using Platform.Core;
 
@@ -39,6 +40,20 @@ public class EnemyDeathTests
         rig.StepFrames(20);
         Assert.Equal(noticed ? 1 : 0, rig.HeardAll().Count(c => c == DeathSound));
         Assert.Equal(1, rig.Test.Log.Lines.Count(l => l.Message == "Kill Enemy"));
+    }
+
+    [Fact]
+    public void ADeathWakesTheRagdollThenStopsTheEnemysActionsThenDropsItsWeapon()
+    {
+        using var rig = new FigureRig<ProbeEnemy>("Prefabs/Characters/EnemyModel");
+        rig.Step();
+        rig.Character.SetSlowMotionWhenDie(true);
+
+        rig.Character.SetDead();
+        rig.Character.SetDead();
+
+        Assert.Equal(["ragdoll", "cancel", "drop", "death sound"], rig.Character.Calls);
+        Assert.True(rig.Character.Rigidbody!.isKinematic, "the body stays where the enemy was");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
+using Game.Tests.Characters;
 using Managers;
 using Platform.Core;
 using Platform.Physics;
@@ -310,6 +311,43 @@ public class PulledPropertyTests
         AssertNear(hung, g.Hips.Transform.Position, 1e-4f);
     }
 
+    [Fact]
+    public void PreparingStopsTheEnemysActionsBeforeItGoesLimpAndAPullMakesItDropItsWeapon()
+    {
+        using var rig = new FigureRig<ProbeEnemy>("Prefabs/Characters/EnemyModel", setUp: e => e.GameObject.AddComponent<PulledProperty>());
+        rig.Step();
+        var pulled = rig.Character.GetComponent<PulledProperty>()!;
+
+        pulled.PrepareToPull();
+        Assert.Equal(["cancel", "ragdoll"], rig.Character.Calls);
+        pulled.Pull(new Vector3(0f, 2f, 0f), 0.2f);
+        Assert.Equal(["cancel", "ragdoll", "drop"], rig.Character.Calls);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, was {actual}");
+}
+
+/// <summary>An enemy kind that binds the grab as the real kinds do and records what the grab and its death ask of it.</summary>
+public sealed class ProbeEnemy : Enemy
+{
+    public List<string> Calls { get; } = [];
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GetComponent<PulledProperty>()?.SetEnemy(this);
+    }
+
+    public override void CancelActions() => Calls.Add("cancel");
+
+    public override void DropWeapon() => Calls.Add("drop");
+
+    public override void EnableRagDoll()
+    {
+        base.EnableRagDoll();
+        Calls.Add("ragdoll");
+    }
+
+    public override void PlayDieSfx() => Calls.Add("death sound");
 }

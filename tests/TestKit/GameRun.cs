@@ -83,6 +83,10 @@ public sealed class GameRun : IDisposable
 
     public void KillHero() => Levels.currentHero!.TakeDamage(1000);
 
+    /// <summary>Steps through the slow motion of a kill on camera (a real second) until time runs at its normal rate.</summary>
+    public void StepThroughDeathSlowMotion() =>
+        Test.StepUntil(() => Platform.Core.Time.TimeScale == TimeManager.DefaultTimeScale, maxFrames: 120, what: "normal time after a death's slow motion");
+
     /// <summary>Steps through a level transition (it covers, runs its action and uncovers in 1.2 s) and the load after it.</summary>
     public void StepThroughTransition()
     {

@@ -86,6 +86,10 @@ public sealed class GameRun : IDisposable
     /// <summary>Steps until the lose screen is up after the hero's death: its real second of slow motion, then the loss's fifth of a second.</summary>
     public void StepThroughLoss() => Test.StepSeconds(1.3f);
 
+    /// <summary>Steps through the slow motion of a kill on camera (a real second) until time runs at its normal rate.</summary>
+    public void StepThroughDeathSlowMotion() =>
+        Test.StepUntil(() => Platform.Core.Time.TimeScale == TimeManager.DefaultTimeScale, maxFrames: 120, what: "normal time after a death's slow motion");
+
     /// <summary>Steps through a level transition (it covers, runs its action and uncovers in 1.2 s) and the load after it.</summary>
     public void StepThroughTransition()
     {

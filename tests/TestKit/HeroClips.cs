@@ -45,6 +45,12 @@ public static class HeroClips
 
     public static readonly string[] Roars = ["Ground Roar Front", "Ground Roar Back", "Wall Roar", "Ceil Roar"];
 
+    /// <summary>Any test may hurt the hero, wherever it is.</summary>
+    public static readonly string[] Pains =
+        ["Ground Pain Front", "Ground Pain Back", "Wall Pain", "Ceil Pain", "Air Pain A", "Air Pain C", "Air Pain E"];
+
+    public const float Pain = 0.4f;
+
     /// <summary>The controller, with some lengths changed or some states left out.</summary>
     public static AnimatorController Controller(IReadOnlyDictionary<string, float>? lengths = null, IEnumerable<string>? without = null)
     {
@@ -63,6 +69,7 @@ public static class HeroClips
         Add(Loops, 0.5f, loop: true);
         Add(FittedFlies, FittedFly);
         Add(Roars, Roar);
+        Add(Pains, Pain);
 
         var skip = new HashSet<string>(without ?? [], StringComparer.Ordinal);
         var json = new StringBuilder("{ \"defaultState\": \"Ground Idle\", \"states\": [");

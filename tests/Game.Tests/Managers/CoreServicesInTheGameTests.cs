@@ -22,6 +22,10 @@ public class CoreServicesInTheGameTests
         run.Levels.SetupCharacters();
         run.Play();
         var enemies = run.Levels.currentEnemies!;
+        // Off camera, so no kill slows time: the dialogue's delay is measured in plain game time.
+        foreach (var enemy in enemies)
+            enemy.Transform.Position += new System.Numerics.Vector3(100, 0, 0);
+        run.Test.StepFrames(2);
 
         enemies[0].SetDead();
         run.Test.StepSeconds(0.4f);
@@ -54,6 +58,7 @@ public class CoreServicesInTheGameTests
         run.Levels.currentEnemies![0].SetDead();
         run.Test.Step();
         Assert.Contains(pool, e => e.GameObject.ActiveSelf);
+        run.StepThroughDeathSlowMotion();
 
         run.Game.DoRetry();
         run.StepThroughTransition();

@@ -96,7 +96,9 @@ public class GameFlowTests
         Assert.Equal(8, run.Saved!.CurrentLevelId);
         Assert.Equal((7, true, 3, false), (finish!.levelId, finish.isWin, finish.timePlayed, finish.revive));
         Assert.False(AimController.Instance!.active);
-        run.Test.StepSeconds(1.9f);
+        // The last kill's slow motion takes a tenth of a second of game time.
+        run.StepThroughDeathSlowMotion();
+        run.Test.StepSeconds(1.8f);
         Assert.Equal(2, log.Heard.Count);
         run.Test.StepSeconds(0.15f);
         Assert.Equal(["event_FinishLevel 7 win", "event_SaveData", "event_PanelHide InGame", "event_PanelShow Win"], log.Heard);
@@ -133,7 +135,11 @@ public class GameFlowTests
         Assert.Equal(0.1f, Platform.Core.Time.TimeScale);
 
         if (win)
+        {
+            // The last kill on camera slows time for a real second of its own; the held aim does not outlast it.
             run.KillAllEnemies();
+            run.StepThroughDeathSlowMotion();
+        }
         else
         {
             // The hero's death slows time for a real second; the finger no longer holds it after that.
@@ -340,6 +346,7 @@ public class GameFlowTests
         using var run = new GameRun(r => (r.CurrentLevelId, r.DisableAds) = (2, true)).Boot();
         run.Play();
         run.Levels.currentEnemies![0].TakeDamage(5);
+        run.StepThroughDeathSlowMotion();
         run.KillHero();
         run.StepThroughLoss();
         var log = new ChannelLog(_flowChannels);
@@ -394,8 +401,10 @@ public class GameFlowTests
         run.Play();
         var finishes = new List<FinishLevel>();
         GameRun.So<EventChannel<FinishLevel>>("event_FinishLevel").RegisterListener(finishes.Add);
-        run.Test.StepSeconds(2f);
+        // A second of play, then the kill's real second of slow motion: two seconds played.
+        run.Test.StepSeconds(1f);
         run.Levels.currentEnemies![0].TakeDamage(5);
+        run.StepThroughDeathSlowMotion();
         var dead = run.Levels.currentHero!;
         dead.Transform.Position += new System.Numerics.Vector3(3, 4, 0);
         run.KillHero();
@@ -490,6 +499,7 @@ public class GameFlowTests
     {
         run.Play();
         run.KillAllEnemies();
+        run.StepThroughDeathSlowMotion();
         run.Test.StepSeconds(2.1f);
     }
 }

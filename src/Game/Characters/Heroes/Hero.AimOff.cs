@@ -72,6 +72,9 @@ public partial class Hero
     protected override void OnDestroy()
     {
         EndAimOffSequence(heroLives: false);
+        // A hero that goes with its level stops what it runs, or its sequences would go on with a destroyed body.
+        _tweener?.Kill();
+        _tokenSource.Cancel();
         base.OnDestroy();
     }
 }

@@ -195,6 +195,9 @@ public partial class Hero : Character
     /// <summary>The enemy of the current attack.</summary>
     internal Enemy? TargetEnemy => _targetEnemy;
 
+    /// <summary>Where attack B pulls its enemy: its chest then lies on the punch point.</summary>
+    internal Vector3 TargetEnemyChestPunchPosition => _targetEnemyChestPunchPosition;
+
     /// <summary>The grab of the enemy of the current attack B or D.</summary>
     internal PulledProperty? PulledEnemyProperty => _pulledEnemyProperty;
 

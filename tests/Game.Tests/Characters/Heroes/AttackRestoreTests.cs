@@ -49,7 +49,7 @@ public class AttackRestoreTests
     {
         Attack.BFar => (HeroRig.DefaultStart, PlaceType.Ground, new Vector3(1.5f, 4f, 0f), "Attack B Punch"),
         Attack.DGround => (new Vector3(-3f, 8.95f, 0f), PlaceType.Ceil, new Vector3(1f, 2f, 0f), "Attack D Before Fly"),
-        _ => (new Vector3(-3f, 8.95f, 0f), PlaceType.Ceil, new Vector3(4f, 4.5f, 0f), "Attack D Before Fly"),
+        _ => (new Vector3(1f, 8.95f, 0f), PlaceType.Ceil, new Vector3(4.5f, 4.5f, 0f), "Attack D Before Fly"),
     };
 
     /// <summary>The hero's real clips, without the events that end the grab: B's pull, D's two smashes.</summary>

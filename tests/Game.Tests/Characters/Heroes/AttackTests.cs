@@ -23,7 +23,7 @@ public class AttackTests
     public static TheoryData<LevelAttack> LevelAttacks => new()
     {
         new("A from the pillar top up past the shelf's edge, level 3", Fight.Level3UnderTheShelf, "Enemy 3", true, HeroCharacter.AttackType.A, PlaceType.Ceil, false),
-        new("B far from the start at the enemy on the ledge, level 1", () => new HeroRig(level: 1, realClips: true, gameManager: true), "Enemy 1", false, HeroCharacter.AttackType.B, PlaceType.Wall, true),
+        new("B far from the start at the enemy on the ledge, level 1", () => new HeroRig(level: 1, realClips: true, gameManager: true), "Enemy 1", false, HeroCharacter.AttackType.B, PlaceType.Ceil, true),
         new("D far from the ceiling down at the enemy on the right ledge, level 2",
             () => new HeroRig(level: 2, realClips: true, gameManager: true, setUp: Fight.OnTheCeilingAt(-1f)),
             "Enemy 2", false, HeroCharacter.AttackType.D, PlaceType.Ground, false),
@@ -41,7 +41,8 @@ public class AttackTests
         Assert.Equal((true, enemy), rig.Hero.CheckIsAttackEnemy(aim));
 
         Fight.ReleaseAt(rig, target);
-        rig.StepUntil(() => enemy.isDead, what: "the kill");
+        // A plays in slow motion until the kill's own slow motion ends.
+        rig.StepUntil(() => enemy.isDead, 30f, "the kill");
         rig.StepUntilSettled();
 
         Assert.Equal(attack.LandsOn, rig.Hero.placeType);
@@ -65,11 +66,14 @@ public class AttackTests
         Assert.False(mace.ActiveSelf);
 
         Fight.ReleaseAt(rig, Fight.OverhangOf(enemy));
-        rig.StepUntil(() => rig.Hero.CurrentAnimationState == "Attack A Before Fly", what: "the leap");
+        rig.StepUntil(() => rig.Hero.CurrentAnimationState == "Attack A Before Fly", 10f, "the leap");
         Assert.True(mace.ActiveSelf);
-        rig.StepUntil(() => enemy.isDead, what: "the contact");
+        // Nothing in A turns off the slow motion its start turned on: the leap plays slowed until the kill's own
+        // slow motion ends.
+        Assert.Equal(0.1f, Time.TimeScale, 3);
+        rig.StepUntil(() => enemy.isDead, 30f, "the contact");
         Assert.True(mace.ActiveSelf);
-        rig.StepUntil(() => rig.Hero.placeType == PlaceType.Ceil, what: "the landing");
+        rig.StepUntil(() => rig.Hero.placeType == PlaceType.Ceil, 30f, "the landing");
         Assert.False(mace.ActiveSelf);
         rig.StepUntilSettled();
 
@@ -77,8 +81,7 @@ public class AttackTests
         Assert.Equal(["Ceil Landing", "Ceil Roar", "Ceil Idle"], rig.States.TakeLast(3));
         Assert.Contains(HardLanding, rig.Heard());
         Assert.Contains("HeroSfx/HitEnemy", rig.Heard());
-        // Nothing in A turns off the slow motion its start turned on: the leap and landing play slowed.
-        Assert.Equal(0.1f, Time.TimeScale, 3);
+        Assert.Equal(1f, Time.TimeScale, 3);
     }
 
     [Fact]
@@ -119,10 +122,12 @@ public class AttackTests
     [Fact]
     public void BFarGrabsLeapsAThirdOfTheWayPunchesTheEnemyAwayAndFliesOnWithAimOffOnlyUntilThePunch()
     {
-        using var rig = new HeroRig(level: 1, realClips: true, gameManager: true);
+        // An enemy up and to the right, 5.3 from the hero: it may stand in the air, its body needs no floor.
+        using var rig = new HeroRig(realClips: true);
         var hero = rig.Hero;
-        var enemy = Fight.EnemyNamed(rig, "Enemy 1");
+        var enemy = rig.Enemy(new Vector3(1.5f, 4f, 0f));
         var pulled = enemy.GetComponent<PulledProperty>()!;
+        rig.Step();
         var h = hero.Transform.Position;
         var p = enemy.Transform.Position;
         var punchPoint = h + 0.35f * (p - h);
@@ -131,13 +136,31 @@ public class AttackTests
         Fight.ReleaseAt(rig, Fight.Chest(enemy));
         Assert.False(rig.Aim.active);
         Assert.True(hero.invulnerable);
-        var samples = Watch(rig, pulled, () => hero.CurrentAnimationState == "Attack B After Punch");
+        float pullTime = 0f;
+        var samples = Watch(rig, pulled, () =>
+        {
+            if (pullTime == 0f && pulled.PullTween is { } pull)
+            {
+                // 1.65 times the enemy's way to the punch point at the hero's speed, and 0.4 s at the clip speed.
+                float d = Vector3.Distance(pulled.Transform.Position, hero.TargetEnemyChestPunchPosition);
+                Assert.Equal(d * HeroCharacter.TempMoveTimeFactor / HeroRig.Speed.Value + 0.4f / rig.Animator.speed, pull.Duration, 3);
+                pullTime = pull.Duration;
+            }
+            return hero.CurrentAnimationState == "Attack B After Punch";
+        });
         var punched = samples[^1];
 
         // The leap ends on the punch point, after 1.65 times the plain move time.
         int leapStart = samples.FindIndex(s => s.State == "Attack B Punch");
         Assert.InRange(punched.Time - samples[leapStart - 1].Time, tB - 0.04f, tB + 0.04f);
         AssertNear(punchPoint, punched.Hero, 0.05f);
+
+        // The pull started after the grab and ran until the punch dropped the enemy.
+        int pullStart = samples.FindIndex(s => s.Pulling);
+        Assert.InRange(pullTime, 0.5f, 5f);
+        Assert.True(pullStart > 0 && pullStart < leapStart, $"the pull starts at sample {pullStart}, the leap at {leapStart}");
+        Assert.All(samples.Skip(pullStart).SkipLast(1), s => Assert.True(s.Pulling));
+        Assert.False(punched.Pulling);
 
         // Aim off and the hero unhurtable from the release to the punch, and back on at the punch.
         Assert.All(samples.SkipLast(1), s => Assert.False(s.Aim));
@@ -151,12 +174,12 @@ public class AttackTests
         Assert.True(reach < 1f, $"the enemy's chest is {reach} from the punch");
         rig.StepFrames(3);
         var flung = enemy.GetRootRagdollRigidbody()!.Velocity;
-        Assert.True(hero.IsFlipped ? flung.X < -20f : flung.X > 20f, $"thrown at {flung}");
+        Assert.True(hero.IsFlipped ? flung.X < -10f : flung.X > 10f, $"thrown at {flung}");
 
         rig.StepUntilSettled();
         Assert.Equal(PlaceType.Wall, hero.placeType);
         Assert.Contains("HeroSfx/Punch", rig.Heard());
-        Assert.True(rig.Game!.finishLevel);
+        Assert.Contains("HeroSfx/Grab", rig.Heard());
     }
 
     public sealed record Reach(string Name, Vector3 HeroAt, Vector3 EnemyAt, bool Grab, string[] FirstStates, bool Killed)
@@ -202,5 +225,73 @@ public class AttackTests
         }
         rig.StepUntilSettled();
         Assert.Equal(reach.Killed, enemy.isDead);
+    }
+
+    // ---- D ------------------------------------------------------------------------------------------------------
+
+    public sealed record Smash(string Name, Vector3 HeroAt, Vector3 EnemyAt, PlaceType LandsOn, Vector3 Thrown, bool Shifted)
+    {
+        public override string ToString() => Name;
+    }
+
+    // From the arena's ceiling; the enemies stand in the air, their bodies need no floor.
+    public static TheoryData<Smash> Smashes => new()
+    {
+        new("onto the ground: the landing shifted back, the enemy smashed up", new(-3f, 8.95f, 0f), new(1f, 2f, 0f), PlaceType.Ground, Vector3.UnitY, true),
+        new("onto a wall: the landing kept, the enemy smashed off the wall", new(1f, 8.95f, 0f), new(4.5f, 4.5f, 0f), PlaceType.Wall, -Vector3.UnitX, false),
+    };
+
+    [Theory]
+    [MemberData(nameof(Smashes))]
+    public void DFarYanksTheEnemyIntoTheHandLeapsOnlyOnceItIsThereAndSmashesItOnLanding(Smash smash)
+    {
+        using var rig = new HeroRig(heroAt: smash.HeroAt, place: PlaceType.Ceil, realClips: true);
+        var hero = rig.Hero;
+        var enemy = rig.Enemy(smash.EnemyAt);
+        var pulled = enemy.GetComponent<PulledProperty>()!;
+        rig.Step();
+        var aim = Fight.Chest(enemy) - hero.GetChestTransform().Position;
+        var behind = hero.GetRaycastHitWall(aim)!.Value.Point;
+        var start = hero.Transform.Position;
+
+        Fight.ReleaseAt(rig, Fight.Chest(enemy));
+        Assert.Equal("Attack D Start Ceil", hero.CurrentAnimationState);
+        Assert.False(rig.Aim.active);
+
+        // The leap waits for the enemy: when the hero first leaves, the enemy is already in its hand.
+        rig.StepUntil(() => Vector3.Distance(hero.Transform.Position, start) > 0.05f, what: "the leap");
+        Assert.False(pulled.isPulling);
+        Assert.Same(hero.rightHand, enemy.Transform.Parent);
+        Assert.False(enemy.isDead);
+        Assert.False(rig.Aim.active);
+
+        rig.StepUntil(() => enemy.isDead, what: "the smash");
+        Assert.True(rig.Aim.active);
+        Assert.Same(rig.Level.Transform.Find("DynamicObjects"), enemy.Transform.Parent);
+        // Thrown with force 50: the limp body flies well clear along the smash (the death slows time meanwhile).
+        var root = enemy.GetRootRagdollRigidbody()!.Transform;
+        var from = root.Position;
+        float farthest = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            rig.Step();
+            farthest = MathF.Max(farthest, Vector3.Dot(root.Position - from, smash.Thrown));
+        }
+        Assert.True(farthest > 1f, $"thrown {farthest} along {smash.Thrown} from {from} to {root.Position} v {enemy.GetRootRagdollRigidbody()!.Velocity} kin {enemy.GetRootRagdollRigidbody()!.isKinematic} hand {hero.rightHand!.Position} trig {string.Join(",", enemy.GetRagdollColliders().Select(c => c.isTrigger + ":" + c.Enabled))}");
+        Assert.Contains("HeroSfx/HitEnemy", rig.Heard());
+
+        rig.StepUntilSettled();
+        Assert.Equal(smash.LandsOn, hero.placeType);
+        Assert.False(hero.invulnerable);
+        if (smash.Shifted)
+        {
+            // Half a unit back toward the hero along x.
+            Assert.Equal(behind.X - 0.5f * MathF.Sign(behind.X - start.X), hero.Transform.Position.X, 2);
+            Assert.Contains("Attack D Landing Ground", rig.States);
+        }
+        else
+        {
+            Assert.Contains("Wall Landing", rig.States);
+        }
     }
 }

@@ -36,6 +36,9 @@ public class PulledProperty : EnemyProperty
     public bool isPulling;
 
     private Tween? _tweener;
+
+    /// <summary>The running pull move, if any.</summary>
+    internal Tween? PullTween => _tweener;
     private Vector3 _initScale = Vector3.One;
 
     protected override void OnAwake() => _initScale = Owner.Transform.LocalScale;

@@ -294,4 +294,93 @@ public class AttackTests
             Assert.Contains("Wall Landing", rig.States);
         }
     }
+
+    // ---- C and E until the snake, and what every attack shares -------------------------------------------------
+
+    public sealed record Snake(string Name, Vector3 HeroAt, PlaceType Place, Vector3 EnemyAt, string FirstState)
+    {
+        public override string ToString() => Name;
+    }
+
+    // Near and far both fly the short air move of the set through the enemy (far is the stand-in of the snake form);
+    // the contact kills it.
+    public static TheoryData<Snake> Snakes => new()
+    {
+        new("C near: the chest within 2", new(-2f, 0f, 0f), PlaceType.Ground, new(-0.1f, 0f, 0f), "Air C Before Fly"),
+        new("C far, stand-in", new(-2f, 0f, 0f), PlaceType.Ground, new(2.5f, 0f, 0f), "Air C Before Fly"),
+        new("E near: the ground under the enemy within 2", new(0f, 8.95f, 0f), PlaceType.Ceil, new(0.2f, 7.2f, 0f), "Air E Before Fly"),
+        new("E far, stand-in", new(0f, 8.95f, 0f), PlaceType.Ceil, new(0.2f, 3f, 0f), "Air E Before Fly"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Snakes))]
+    public void CAndEFlyTheirSetsShortMoveThroughTheEnemyAndTheContactKillsIt(Snake snake)
+    {
+        using var rig = new HeroRig(heroAt: snake.HeroAt, place: snake.Place, realClips: true);
+        var enemy = rig.Enemy(snake.EnemyAt);
+        rig.Step();
+        rig.ClearStates();
+
+        Fight.ReleaseAt(rig, Fight.Chest(enemy));
+        rig.StepUntilSettled();
+
+        Assert.Contains(snake.FirstState, rig.States);
+        Assert.True(enemy.isDead);
+        Assert.True(rig.Aim.active);
+        Assert.False(rig.Hero.InSpecialAttack);
+        Assert.Contains(rig.States, s => s.Contains("Roar", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ACancelledAttackLeavesNoAttackUnderWayAndTheNextOneIsUnderWayUntilItEnds()
+    {
+        using var rig = new HeroRig(realClips: true);
+        var hero = rig.Hero;
+        var above = rig.Enemy(new Vector3(-1.9f, 5f, 0f));
+        var level = rig.Enemy(new Vector3(2.5f, 0f, 0f));
+        rig.Step();
+
+        // A, straight up, plays its start in slow motion: long enough to be cut by another attack, whose flag the
+        // old one's end must leave alone.
+        Fight.ReleaseAt(rig, Fight.Chest(above));
+        rig.StepFrames(3);
+        Assert.True(hero.InSpecialAttack);
+        Fight.ReleaseAt(rig, Fight.Chest(level));
+        rig.StepFrames(3);
+        Assert.True(hero.InSpecialAttack);
+        rig.StepUntilSettled(30f);
+        Assert.False(hero.InSpecialAttack);
+        Assert.True(level.isDead);
+
+        // Cut by a move: nothing is under way once the cancelled attack has wound up.
+        Fight.ReleaseAt(rig, Fight.Chest(above));
+        rig.StepFrames(3);
+        Assert.True(hero.InSpecialAttack);
+        hero.MoveOrAttackByAimDirection(-Vector3.UnitX);
+        rig.StepFrames(3);
+        Assert.False(hero.InSpecialAttack);
+    }
+
+    [Fact]
+    public void AnEnemyInTheWayOfAGrabAttackIsHurtByTheContactAndTheAttackGoesOn()
+    {
+        using var rig = new HeroRig(heroAt: new Vector3(-3f, 8.95f, 0f), place: PlaceType.Ceil, realClips: true);
+        var target = rig.Enemy(new Vector3(1f, 2f, 0f));
+        rig.Step();
+        var hero = rig.Hero;
+        Fight.ReleaseAt(rig, Fight.Chest(target));
+        rig.StepUntil(() => hero.CurrentAnimationState == "Attack D Fly", what: "the leap");
+
+        // Another enemy appears on the way: the hero's body runs into it mid-leap.
+        var onTheWay = rig.Enemy(hero.Transform.Position + 0.5f * Vector3.Normalize(hero.LandingPoint - hero.Transform.Position));
+        rig.StepUntil(() => onTheWay.isDead, what: "the contact");
+        Assert.False(rig.Aim.active);
+        Assert.True(hero.InAimOffSequence);
+
+        rig.StepUntil(() => target.isDead, what: "the smash");
+        rig.StepUntilSettled();
+        Assert.Equal(PlaceType.Ground, hero.placeType);
+        Assert.True(rig.Aim.active);
+    }
 }
+

@@ -67,7 +67,8 @@ public class AttackBenchmark
         var hero = rig.Hero;
         hero.MoveOrAttackByAimDirection(Vector3.Normalize(target - hero.GetChestTransform().Position));
         var pulled = enemy.GetComponent<PulledProperty>()!;
-        rig.StepUntil(() => kind == Attack.A ? enemy.isDead : pulled.isPulling, 6f, "the busiest moment");
+        // A plays in slow motion until the kill.
+        rig.StepUntil(() => kind == Attack.A ? enemy.isDead : pulled.isPulling, 30f, "the busiest moment");
         rig.StepFrames(2);
         return rig;
     }

@@ -173,27 +173,6 @@ public partial class Hero
     /// The flight clips of an attack: start, loop and end so that the end clip plays as the hero arrives; a move
     /// shorter than the start and end clips together plays both faster, however short it is.
     /// </summary>
-    public async Task StartToEndMoveAttackAnimationHandle(float moveTime, AnimationClip? startMoveClip, AnimationClip? endMoveClip, AnimationClip? duringMoveLoopClip)
-    {
-        ArgumentNullException.ThrowIfNull(startMoveClip);
-        ArgumentNullException.ThrowIfNull(endMoveClip);
-        float both = startMoveClip.Length + endMoveClip.Length;
-        if (moveTime >= both)
-        {
-            SetAnimatorSpeed(Constants.DefaultAnimatorSpeed);
-            await ChangeAndWaitAnimationState(startMoveClip.Name, AttackFlyTransition);
-            if (duringMoveLoopClip != null)
-                ChangeAnimationState(duringMoveLoopClip.Name, AttackFlyTransition);
-            await Delay(moveTime - both);
-        }
-        else
-        {
-            float speed = both / moveTime;
-            SetAnimatorSpeed(speed);
-            ChangeAnimationState(startMoveClip.Name, AttackFlyTransition);
-            await Delay(startMoveClip.Length / speed);
-        }
-        if (_isMoving)
-            ChangeAnimationState(endMoveClip.Name, AttackFlyTransition);
-    }
+    public Task StartToEndMoveAttackAnimationHandle(float moveTime, AnimationClip? startMoveClip, AnimationClip? endMoveClip, AnimationClip? duringMoveLoopClip) =>
+        FitFlightClips(moveTime, startMoveClip, endMoveClip, duringMoveLoopClip, shortestFitted: 0f);
 }

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _kinematicMoved = [];
     private readonly List<PhysicsBody> _teleported = [];
     private readonly List<PhysicsBody> _carried = [];
+    private readonly HashSet<(int, int)> _ignoredPairs = [];
     private readonly List<Joint> _joints = [];
     private readonly Dictionary<ulong, Collider> _shapeColliders = [];
     private readonly List<Collider> _scratchColliders = [];
@@ -132,6 +133,40 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal bool LayersCollide(int a, int b) => (_ignoredLayers[a] & (1u << b)) == 0;
+
+    /// <summary>Makes the two colliders pass through each other (or collide again), whatever their layers.</summary>
+    /// <remarks>Triggers between the two stop reporting too. Holds while both exist, across enabling and re-parenting. Takes effect at the next step.</remarks>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b)
+            return;
+        var pair = PairKey(a, b);
+        if (ignore)
+            _ignoredPairs.Add(pair);
+        else
+            _ignoredPairs.Remove(pair);
+    }
+
+    /// <summary>True when <see cref="IgnoreCollision"/> keeps the two colliders apart.</summary>
+    public bool GetIgnoreCollision(Collider a, Collider b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    internal bool PairIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+
+    private (int, int) PairKey(Collider a, Collider b)
+    {
+        if (a.Id == 0)
+            a.Id = _nextColliderId++;
+        if (b.Id == 0)
+            b.Id = _nextColliderId++;
+        return a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+    }
 
     private static void CheckLayer(int layer, string name)
     {

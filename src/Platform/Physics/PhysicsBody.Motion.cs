@@ -213,7 +213,19 @@ internal sealed partial class PhysicsBody
             change = mode == ForceMode.Acceleration ? amount * dt : amount;
         }
         Jitter.AngularVelocity = (Vector3)Jitter.AngularVelocity + change;
+        ClampSpin();
         Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Keeps a dynamic body's spin within its owner's <see cref="Rigidbody.maxAngularVelocity"/>.</summary>
+    public void ClampSpin()
+    {
+        if (!IsDynamic || Owner is not { } rb || !(rb.maxAngularVelocity >= 0f))
+            return;
+        Vector3 spin = Jitter.AngularVelocity;
+        float rate = spin.Length();
+        if (rate > rb.maxAngularVelocity)
+            Jitter.AngularVelocity = spin * (rb.maxAngularVelocity / rate);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -222,6 +222,8 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _carried.Count; i++)
             _carried[i].EndCarriedStep(dt);
         _carried.Clear();
+        for (int i = 0; i < _rigidBodies.Count; i++)
+            _rigidBodies[i].ClampSpin();
         for (int i = 0; i < _teleported.Count; i++)
             _teleported[i].ForgetTeleport();
         _teleported.Clear();

@@ -29,6 +29,10 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Follows the transform instead of being simulated.</summary>
     public bool isKinematic;
 
+    /// <summary>The fastest the body spins, in radians per second: torques, joints and contacts never turn it faster.</summary>
+    /// <remarks>Without a bound a strong torque on a light limb spins it so fast that its joints cannot hold it.</remarks>
+    public float maxAngularVelocity = 7f;
+
     /// <summary>Axes the body may not move along or turn about.</summary>
     public RigidbodyConstraints constraints;
 

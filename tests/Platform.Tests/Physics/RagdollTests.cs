@@ -191,4 +191,31 @@ public class RagdollTests
         Assert.True(Vector3.Distance(before, target.Transform.Position) > 0.3f, "the blown ragdoll moved");
         Assert.All(ragdolls.Where(r => r != target), r => Assert.True(r.GetComponent<Rigidbody>()!.IsSleeping));
     }
+
+    [Fact]
+    public void LimbsSpunByStrongTorquesStayOnTheirJointsAndNoBodySpinsPastItsBound()
+    {
+        // A limp body pulled along by its hips, its limbs flailing, as a grabbed figure is.
+        using var s = new PhysicsScene();
+        var ragdoll = SampleRagdoll.Build(new Vector3(0f, 5f, 0f));
+        var hips = ragdoll.GetComponent<Rigidbody>()!;
+        hips.isKinematic = true;
+        var joints = ragdoll.GetComponentsInChildren<CharacterJoint>();
+        var rest = joints.Select(j => Vector3.Distance(j.Transform.Position, j.connectedBody!.Transform.Position)).ToArray();
+        var random = new Random(7);
+        foreach (var body in ragdoll.GetComponentsInChildren<Rigidbody>().Where(b => b != hips))
+            body.AddTorque(new Vector3(random.Next(-1000, 1000), random.Next(-1000, 1000), random.Next(-1000, 1000)));
+
+        float worst = 0f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            ragdoll.Transform.Position += new Vector3(0.08f, 0.02f, 0f);
+            s.StepFrames(1);
+            Assert.All(ragdoll.GetComponentsInChildren<Rigidbody>(), b => Assert.InRange(b.AngularVelocity.Length(), 0f, b.maxAngularVelocity + 1e-3f));
+            for (int i = 0; i < joints.Length; i++)
+                worst = MathF.Max(worst, Vector3.Distance(joints[i].Transform.Position, joints[i].connectedBody!.Transform.Position) - rest[i]);
+        }
+        Assert.True(worst < 0.1f, $"a limb came {worst} off its joint");
+    }
 }
+

@@ -35,6 +35,9 @@ public sealed partial class ShippedReplayTests : IDisposable
         Assert.DoesNotContain("[error]", run.Output + run.Errors);
         if (match.Groups[2].Value == "Win")
         {
+            // The flow logs its win as it raises the finish of the level with a win.
+            Assert.Contains("Win", run.Output.Split('\n').Select(l => l.Trim()));
+            Assert.DoesNotContain("Lose", run.Output.Split('\n').Select(l => l.Trim()));
             using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "gameData.json")));
             Assert.Equal(level + 1, record.RootElement.GetProperty("CurrentLevelId").GetInt32());
         }

@@ -24,6 +24,19 @@ internal sealed partial class PhysicsBody
     private Vector3 _kinematicAngularVelocity;
     private int _kinematicStep = -1;
 
+    // A dynamic body's pose before its transform first moved it since the last step, and its motion when carried.
+    private Vector3 _teleportPosition;
+    private Quaternion _teleportRotation = Quaternion.Identity;
+    private Vector3 _carryTarget;
+    private Vector3 _carryVelocity;
+    private Vector3 _carryAngularVelocity;
+
+    /// <summary>A dynamic body that its transform moved since the last step.</summary>
+    public bool Teleported { get; private set; }
+
+    /// <summary>A teleported body swept along with a moving kinematic body it hangs on, during this step.</summary>
+    public bool Carried { get; private set; }
+
     /// <summary>The velocity going into the last step, before contacts changed it: what a collision reports.</summary>
     public Vector3 ImpactVelocity { get; private set; }
 
@@ -200,7 +213,19 @@ internal sealed partial class PhysicsBody
             change = mode == ForceMode.Acceleration ? amount * dt : amount;
         }
         Jitter.AngularVelocity = (Vector3)Jitter.AngularVelocity + change;
+        ClampSpin();
         Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Keeps a dynamic body's spin within its owner's <see cref="Rigidbody.maxAngularVelocity"/>.</summary>
+    public void ClampSpin()
+    {
+        if (!IsDynamic || Owner is not { } rb || !(rb.maxAngularVelocity >= 0f))
+            return;
+        Vector3 spin = Jitter.AngularVelocity;
+        float rate = spin.Length();
+        if (rate > rb.maxAngularVelocity)
+            Jitter.AngularVelocity = spin * (rb.maxAngularVelocity / rate);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -226,13 +251,7 @@ internal sealed partial class PhysicsBody
         _targetPosition = Jitter.Position;
         _targetRotation = Jitter.Orientation;
         _kinematicVelocity = (_targetPosition - _stepPosition) / dt;
-        var turn = Quaternion.Normalize(_targetRotation * Quaternion.Conjugate(_stepRotation));
-        if (turn.W < 0f)
-            turn = Quaternion.Negate(turn);
-        var axis = new Vector3(turn.X, turn.Y, turn.Z);
-        float sinHalf = axis.Length();
-        float angle = 2f * MathF.Atan2(sinHalf, turn.W);
-        _kinematicAngularVelocity = sinHalf > 1e-9f ? axis / sinHalf * (angle / dt) : Vector3.Zero;
+        _kinematicAngularVelocity = TurnRate(_stepRotation, _targetRotation, dt);
         _kinematicStep = step;
         if (_kinematicVelocity != Vector3.Zero)
             Jitter.Position = _stepPosition;
@@ -253,5 +272,61 @@ internal sealed partial class PhysicsBody
             Jitter.Orientation = _targetRotation;
         _stepPosition = _targetPosition;
         _stepRotation = _targetRotation;
+    }
+
+    /// <summary>Remembers where the body was before its transform moved it, once between two steps.</summary>
+    public bool NoteTeleport()
+    {
+        if (Teleported || !IsDynamic)
+            return false;
+        Teleported = true;
+        _teleportPosition = Jitter.Position;
+        _teleportRotation = Jitter.Orientation;
+        return true;
+    }
+
+    public void ForgetTeleport() => Teleported = false;
+
+    /// <summary>
+    /// Puts a teleported body back where it was and moves it for the step as a part of <paramref name="holder"/>,
+    /// which is sweeping from its last pose, so that the joints between them see no pull: otherwise the body would be
+    /// moved once by its transform and once more by its joints.
+    /// </summary>
+    public void BeginCarriedStep(PhysicsBody holder)
+    {
+        _carryTarget = Jitter.Position;
+        var angular = holder._kinematicAngularVelocity;
+        _carryVelocity = holder._kinematicVelocity + Vector3.Cross(angular, _teleportPosition - holder._stepPosition);
+        _carryAngularVelocity = angular;
+        Jitter.Position = _teleportPosition;
+        Jitter.Orientation = _teleportRotation;
+        Jitter.Velocity = (Vector3)Jitter.Velocity + _carryVelocity;
+        Jitter.AngularVelocity = (Vector3)Jitter.AngularVelocity + _carryAngularVelocity;
+        Jitter.SetActivationState(true);
+        Carried = true;
+    }
+
+    /// <summary>
+    /// Lands the body where its transform put it, plus its own motion of the step, and takes the carrying velocity
+    /// away again: a teleport moves a body but never speeds it up.
+    /// </summary>
+    public void EndCarriedStep(float dt)
+    {
+        Vector3 own = (Vector3)Jitter.Position - _teleportPosition - _carryVelocity * dt;
+        Jitter.Position = _carryTarget + own;
+        Jitter.Velocity = (Vector3)Jitter.Velocity - _carryVelocity;
+        Jitter.AngularVelocity = (Vector3)Jitter.AngularVelocity - _carryAngularVelocity;
+        Carried = false;
+    }
+
+    private static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
+    {
+        var turn = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (turn.W < 0f)
+            turn = Quaternion.Negate(turn);
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sinHalf = axis.Length();
+        float angle = 2f * MathF.Atan2(sinHalf, turn.W);
+        return sinHalf > 1e-9f ? axis / sinHalf * (angle / dt) : Vector3.Zero;
     }
 }

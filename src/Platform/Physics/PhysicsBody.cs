@@ -192,14 +192,22 @@ internal sealed partial class PhysicsBody
         var rotation = t.Rotation;
         if (LayoutChanged(position, rotation))
         {
+            NoteMove();
             Rebuild();
             return;
         }
         if (position == _syncedPosition && rotation == _syncedRotation)
             return;
+        NoteMove();
         _syncedPosition = position;
         _syncedRotation = rotation;
         PoseBody(position, rotation);
+    }
+
+    private void NoteMove()
+    {
+        if (NoteTeleport())
+            _world.NoteTeleported(this);
     }
 
     private void PoseBody(Vector3 position, Quaternion rotation)

@@ -194,7 +194,7 @@ public sealed partial class PhysicsWorld
                 // A trigger needs a rigid body on one side, as in every engine: two static colliders never meet.
                 if (body.IsStatic && otherBody.IsStatic)
                     continue;
-                if (!LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer))
+                if (!LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer) || PairIgnored(trigger, other))
                     continue;
                 if (_pairs.TryGetValue(ContactPair.Key(trigger, other), out var existing))
                 {
@@ -394,7 +394,7 @@ public sealed partial class PhysicsWorld
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
-    /// <summary>Keeps triggers, same-body pairs, non-dynamic pairs, ignored layers and jointed bodies out of the narrow phase.</summary>
+    /// <summary>Keeps triggers, same-body pairs, non-dynamic pairs, ignored layers and pairs, and jointed bodies out of the narrow phase.</summary>
     private sealed class ContactFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -407,7 +407,7 @@ public sealed partial class PhysicsWorld
             var bodyB = b.Body;
             if (bodyA == null || bodyB == null || bodyA == bodyB || (!bodyA.IsDynamic && !bodyB.IsDynamic))
                 return false;
-            if (!world.LayersCollide(a.GameObject.Layer, b.GameObject.Layer))
+            if (!world.LayersCollide(a.GameObject.Layer, b.GameObject.Layer) || world.PairIgnored(a, b))
                 return false;
             return !bodyA.IgnoresCollisionWith(bodyB);
         }

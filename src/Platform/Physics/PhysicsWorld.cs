@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _fresh = [];
     private readonly List<TransformWatch> _moved = [];
     private readonly List<PhysicsBody> _kinematicMoved = [];
+    private readonly List<PhysicsBody> _teleported = [];
+    private readonly List<PhysicsBody> _carried = [];
+    private readonly HashSet<(int, int)> _ignoredPairs = [];
     private readonly List<Joint> _joints = [];
     private readonly Dictionary<ulong, Collider> _shapeColliders = [];
     private readonly List<Collider> _scratchColliders = [];
@@ -131,6 +134,40 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal bool LayersCollide(int a, int b) => (_ignoredLayers[a] & (1u << b)) == 0;
 
+    /// <summary>Makes the two colliders pass through each other (or collide again), whatever their layers.</summary>
+    /// <remarks>Triggers between the two stop reporting too. Holds while both exist, across enabling and re-parenting. Takes effect at the next step.</remarks>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b)
+            return;
+        var pair = PairKey(a, b);
+        if (ignore)
+            _ignoredPairs.Add(pair);
+        else
+            _ignoredPairs.Remove(pair);
+    }
+
+    /// <summary>True when <see cref="IgnoreCollision"/> keeps the two colliders apart.</summary>
+    public bool GetIgnoreCollision(Collider a, Collider b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    internal bool PairIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+
+    private (int, int) PairKey(Collider a, Collider b)
+    {
+        if (a.Id == 0)
+            a.Id = _nextColliderId++;
+        if (b.Id == 0)
+            b.Id = _nextColliderId++;
+        return a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+    }
+
     private static void CheckLayer(int layer, string name)
     {
         if ((uint)layer >= Layers.Count)
@@ -141,8 +178,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Advances the world by one fixed step.</summary>
     /// <remarks>
-    /// Order: field changes of bodies and colliders, moved transforms, kinematic velocities, the Jitter step,
-    /// kinematic bodies back on their targets, simulated poses written to transforms (parents first), then the
+    /// Order: field changes of bodies and colliders, moved transforms, kinematic velocities and the teleported bodies
+    /// they carry, the Jitter step, kinematic bodies back on their targets, simulated poses written to transforms (parents first), then the
     /// contacts and trigger overlaps of the step are gathered for <see cref="DeliverContacts"/>.
     /// </remarks>
     internal void Step(float dt)
@@ -166,6 +203,11 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         for (int i = 0; i < _kinematicMoved.Count; i++)
             _kinematicMoved[i].BeginKinematicStep(dt, StepIndex);
+        for (int i = 0; i < _kinematicMoved.Count; i++)
+        {
+            if (_kinematicMoved[i].IsMovingKinematic)
+                CarryJointedBodies(_kinematicMoved[i]);
+        }
         for (int i = 0; i < _rigidBodies.Count; i++)
             _rigidBodies[i].CaptureImpactVelocity();
 
@@ -177,9 +219,43 @@ public sealed partial class PhysicsWorld : IDisposable
             _kinematicMoved[i].KinematicQueued = false;
         }
         _kinematicMoved.Clear();
+        for (int i = 0; i < _carried.Count; i++)
+            _carried[i].EndCarriedStep(dt);
+        _carried.Clear();
+        for (int i = 0; i < _rigidBodies.Count; i++)
+            _rigidBodies[i].ClampSpin();
+        for (int i = 0; i < _teleported.Count; i++)
+            _teleported[i].ForgetTeleport();
+        _teleported.Clear();
         SettleIslands(dt);
         WriteBack();
         GatherContacts();
+    }
+
+    internal void NoteTeleported(PhysicsBody body) => _teleported.Add(body);
+
+    /// <summary>
+    /// Sweeps the dynamic bodies that hang on <paramref name="holder"/> by joints, directly or through one another, and
+    /// that their transforms moved with it (the limbs of a held ragdoll under its carried hips), along with it.
+    /// </summary>
+    private void CarryJointedBodies(PhysicsBody holder)
+    {
+        int next = _carried.Count;
+        CarryNeighbours(holder, holder);
+        while (next < _carried.Count)
+            CarryNeighbours(_carried[next++], holder);
+    }
+
+    private void CarryNeighbours(PhysicsBody body, PhysicsBody holder)
+    {
+        foreach (var joint in body.Joints)
+        {
+            var neighbour = joint.OwnBody == body ? joint.OtherBody : joint.OwnBody;
+            if (neighbour is not { IsDynamic: true, Teleported: true, Carried: false })
+                continue;
+            neighbour.BeginCarriedStep(holder);
+            _carried.Add(neighbour);
+        }
     }
 
     /// <summary>Puts to sleep every group of touching or jointed bodies that has crept along near rest long enough.</summary>
@@ -295,6 +371,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var watch in _moved)
             watch.Queued = false;
         _moved.Clear();
+        _teleported.Clear();
+        _carried.Clear();
         _events.Clear();
         _pairs.Clear();
         _pairList.Clear();

@@ -7,7 +7,8 @@ namespace Platform.Physics;
 /// <summary>Makes its object and the colliders below it move as one body under physics.</summary>
 /// <remarks>
 /// A dynamic body is simulated and writes its pose to the transform after each fixed step. A kinematic body
-/// (<see cref="isKinematic"/>) follows its transform, moved by code or tweens, and pushes dynamic bodies it meets.
+/// (<see cref="isKinematic"/>) follows its transform, moved by code or tweens, and pushes dynamic bodies it meets;
+/// dynamic bodies jointed to it whose transforms moved with it (limbs under carried hips) move with it in one piece.
 /// The body is in the world while it is enabled and its object is active. Field changes take effect at the next
 /// fixed step, or at once when a force or velocity call needs them. Main thread only.
 /// </remarks>
@@ -27,6 +28,10 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>Follows the transform instead of being simulated.</summary>
     public bool isKinematic;
+
+    /// <summary>The fastest the body spins, in radians per second: torques, joints and contacts never turn it faster.</summary>
+    /// <remarks>Without a bound a strong torque on a light limb spins it so fast that its joints cannot hold it.</remarks>
+    public float maxAngularVelocity = 7f;
 
     /// <summary>Axes the body may not move along or turn about.</summary>
     public RigidbodyConstraints constraints;

@@ -7,8 +7,8 @@ using Platform.Scene;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// A long run of random gestures on a shipped level, a quarter of them followed by a re-aim in flight: after each the
-/// hero rests against a stretch of a place, its body out of every block and on screen.
+/// A long run of random gestures on a shipped level without its enemies and hazards, a quarter of them followed by a
+/// re-aim in flight: after each the hero rests against a stretch of a place, its body out of every block and on screen.
 /// </summary>
 public class RandomReleaseTests
 {
@@ -23,6 +23,12 @@ public class RandomReleaseTests
     {
         var random = new Random(level);
         using var rig = new HeroRig(level: level, realClips: true);
+        // The moves are on trial here: enemies would turn releases into attacks, hazards into pains and deaths.
+        foreach (var enemy in rig.Level.GetComponentsInChildren<global::Characters.Enemies.Enemy>(true))
+            EngineObject.Destroy(enemy.GameObject);
+        foreach (var zone in rig.Level.GetComponentsInChildren<DamageZone>(true))
+            EngineObject.Destroy(zone.GameObject);
+        rig.Step();
         // Nothing here looks at the drawn frames; not building them makes the run several times quicker.
         rig.Test.Screen.CaptureFrames = false;
         var hero = rig.Hero;

@@ -87,6 +87,33 @@ public class CollisionTests
         Assert.False(s.World.GetIgnoreLayerCollision(Layers.Default, Layers.Dead));
     }
 
+    [Fact]
+    public void TwoIgnoredCollidersPassThroughEachOtherWhileOthersStillMeet()
+    {
+        using var s = new PhysicsScene();
+        var floor = Floor();
+        var ghost = Ball("Ghost", new Vector3(-1f, 2f, 0f));
+        var ghostBody = Body(ghost);
+        var solid = Ball("Solid", new Vector3(1f, 2f, 0f));
+        Body(solid);
+        var sensor = Box("Sensor", new Vector3(-1f, 1f, 0f), trigger: true);
+        var log = ghost.AddComponent<ContactLog>();
+        Platform.Physics.Physics.IgnoreCollision(ghost.GetComponent<Collider>()!, floor.GetComponent<Collider>()!);
+        Platform.Physics.Physics.IgnoreCollision(ghost.GetComponent<Collider>()!, sensor.GetComponent<Collider>()!);
+
+        s.StepUntil(() => ghost.Transform.Position.Y < -3f, 200, "the ghost falls through the floor");
+        Assert.Empty(log.journal);
+        Assert.InRange(solid.Transform.Position.Y, 0.4f, 0.6f);
+
+        Platform.Physics.Physics.IgnoreCollision(floor.GetComponent<Collider>()!, ghost.GetComponent<Collider>()!, ignore: false);
+        Assert.False(Platform.Physics.Physics.GetIgnoreCollision(ghost.GetComponent<Collider>()!, floor.GetComponent<Collider>()!));
+        Assert.True(Platform.Physics.Physics.GetIgnoreCollision(sensor.GetComponent<Collider>()!, ghost.GetComponent<Collider>()!));
+        ghost.Transform.Position = new Vector3(-1f, 2f, 0f);
+        ghostBody.Velocity = Vector3.Zero;
+        s.StepSeconds(1.5f);
+        Assert.InRange(ghost.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
     [Theory]
     [InlineData(0.05f, 80)]    // 2.5 units per second
     [InlineData(0.004f, 400)]  // 0.2 units per second: slow, yet the crate must not be put to sleep while pushed

@@ -117,6 +117,46 @@ public class RagdollTests
         Assert.All(_joints, bone => Assert.InRange(Gap(ragdoll, bone), 0f, 0.05f));
     }
 
+    public sealed record Carry(string Name, Vector3 Move, Quaternion Turn)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Carry> Carries => new()
+    {
+        new("a unit down in one frame", new Vector3(0f, -1f, 0f), Quaternion.Identity),
+        new("sideways and up", new Vector3(0.8f, 0.5f, 0f), Quaternion.Identity),
+        new("a quarter turn about the hips", Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)),
+    };
+
+    // A ragdoll held by its kinematic hips (a grabbed enemy in a hand): moving the hips carries the limbs under them
+    // along, and the joints must not drag them the same way a second time.
+    [Theory]
+    [MemberData(nameof(Carries))]
+    public void LimbsUnderCarriedKinematicHipsMoveWithThemInOnePiece(Carry carry)
+    {
+        using var s = new PhysicsScene();
+        s.World.Gravity = Vector3.Zero;
+        var ragdoll = SampleRagdoll.Build(new Vector3(0f, 3f, 0f));
+        ragdoll.GetComponent<Rigidbody>()!.isKinematic = true;
+        foreach (var c in ragdoll.GetComponentsInChildren<CapsuleCollider>())
+            c.isTrigger = true;
+        s.StepFrames(5);
+        var limbs = ragdoll.GetComponentsInChildren<Rigidbody>().Where(rb => rb.Transform != ragdoll.Transform).ToArray();
+        var held = limbs.Select(rb => ragdoll.Transform.InverseTransformPoint(rb.Transform.Position)).ToArray();
+
+        ragdoll.Transform.Position += carry.Move;
+        ragdoll.Transform.Rotation = carry.Turn * ragdoll.Transform.Rotation;
+        s.StepFrames();
+
+        for (int i = 0; i < limbs.Length; i++)
+        {
+            var now = ragdoll.Transform.InverseTransformPoint(limbs[i].Transform.Position);
+            Assert.True(Vector3.Distance(held[i], now) < 0.02f, $"{limbs[i].Name} kept its place on the hips: {held[i]} then {now}");
+            Assert.True(limbs[i].Velocity.Length() < 0.5f, $"{limbs[i].Name} was not flung: {limbs[i].Velocity}");
+        }
+    }
+
     [Fact]
     public void DestroyingARagdollMidFallLeavesNothingBehind()
     {
@@ -151,4 +191,31 @@ public class RagdollTests
         Assert.True(Vector3.Distance(before, target.Transform.Position) > 0.3f, "the blown ragdoll moved");
         Assert.All(ragdolls.Where(r => r != target), r => Assert.True(r.GetComponent<Rigidbody>()!.IsSleeping));
     }
+
+    [Fact]
+    public void LimbsSpunByStrongTorquesStayOnTheirJointsAndNoBodySpinsPastItsBound()
+    {
+        // A limp body pulled along by its hips, its limbs flailing, as a grabbed figure is.
+        using var s = new PhysicsScene();
+        var ragdoll = SampleRagdoll.Build(new Vector3(0f, 5f, 0f));
+        var hips = ragdoll.GetComponent<Rigidbody>()!;
+        hips.isKinematic = true;
+        var joints = ragdoll.GetComponentsInChildren<CharacterJoint>();
+        var rest = joints.Select(j => Vector3.Distance(j.Transform.Position, j.connectedBody!.Transform.Position)).ToArray();
+        var random = new Random(7);
+        foreach (var body in ragdoll.GetComponentsInChildren<Rigidbody>().Where(b => b != hips))
+            body.AddTorque(new Vector3(random.Next(-1000, 1000), random.Next(-1000, 1000), random.Next(-1000, 1000)));
+
+        float worst = 0f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            ragdoll.Transform.Position += new Vector3(0.08f, 0.02f, 0f);
+            s.StepFrames(1);
+            Assert.All(ragdoll.GetComponentsInChildren<Rigidbody>(), b => Assert.InRange(b.AngularVelocity.Length(), 0f, b.maxAngularVelocity + 1e-3f));
+            for (int i = 0; i < joints.Length; i++)
+                worst = MathF.Max(worst, Vector3.Distance(joints[i].Transform.Position, joints[i].connectedBody!.Transform.Position) - rest[i]);
+        }
+        Assert.True(worst < 0.1f, $"a limb came {worst} off its joint");
+    }
 }
+

@@ -1,10 +1,23 @@
+using System.Numerics;
+using Characters.Enemies.EnemyProperties;
+using Platform.Scene;
+
 namespace Characters;
 
 // The sequences that switch aiming off and make the hero invulnerable (the far tentacle attacks, and later the
-// forms, bonds and skills). They own one restore, run once at their first end, whatever that end is.
+// forms, bonds and skills). They own one restore, run once at their first end, whatever that end is: their own end,
+// a cancel, the hero's death, a fault, or the hero going with its level. Without it, a sequence cut short would
+// leave the aim off for good, or a limp grabbed enemy that can never be aimed at again and so never lets the level
+// be won.
 public partial class Hero
 {
     private bool _aimOffOpen;
+
+    // The enemy the hand went limp; alive at the span's end it could never be aimed at again.
+    private PulledProperty? _grabbedEnemy;
+
+    /// <summary>An aim-off sequence is under way.</summary>
+    internal bool InAimOffSequence => _aimOffOpen;
 
     /// <summary>Aim off and the hero invulnerable until the span ends.</summary>
     private void BeginAimOffSequence()
@@ -24,5 +37,44 @@ public partial class Hero
         if (!_aimOffOpen)
             return;
         _aimOffOpen = false;
+        _attackDImpactPending = false;
+        _inSpecialAttack = false;
+        if (heroLives && !isDead && !IsDestroyed)
+        {
+            AimController.Instance?.ActiveAim();
+            HandInvulnerabilityBack();
+            SetAnimatorSpeed(Constants.DefaultAnimatorSpeed);
+        }
+        if (mace.IsAlive())
+            mace.GameObject.SetActive(false);
+        FinishGrabbedEnemy();
+    }
+
+    /// <summary>A damage blink whose timer still runs resumes; otherwise invulnerability ends.</summary>
+    private void HandInvulnerabilityBack() => HandleInvulnerableAfterInactiveObject();
+
+    /// <summary>Makes the enemy of <paramref name="pulled"/> a limp, grabbed body.</summary>
+    private void Grab(PulledProperty pulled)
+    {
+        pulled.PrepareToPull();
+        _grabbedEnemy = pulled;
+    }
+
+    private void FinishGrabbedEnemy()
+    {
+        var pulled = _grabbedEnemy;
+        _grabbedEnemy = null;
+        if (!pulled.IsAlive() || pulled.enemy is not { } enemy || !enemy.IsAlive() || enemy.isDead)
+            return;
+        pulled.TakeDamage(new Vector3(_flip ? -1f : 1f, 0f, 0f), FinishingForce);
+    }
+
+    protected override void OnDestroy()
+    {
+        EndAimOffSequence(heroLives: false);
+        // A hero that goes with its level stops what it runs, or its sequences would go on with a destroyed body.
+        _tweener?.Kill();
+        _tokenSource.Cancel();
+        base.OnDestroy();
     }
 }

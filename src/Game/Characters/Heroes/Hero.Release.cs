@@ -30,20 +30,24 @@ public partial class Hero
     private const float TentacleHoldTime = 0.25f;
     private const string NoFaceError = "Can not get positionType in collider";
 
-    /// <summary>The aim's release: a move onto the face the aim hits; a release that hits no face does nothing.</summary>
+    /// <summary>The aim's release: an attack on the enemy the aim hits, else a move onto the face it hits; a release that hits no face does nothing.</summary>
     public void MoveOrAttackByAimDirection(Vector3 direction)
     {
         _aimDirection = direction;
-        (_attack, _) = CheckIsAttackEnemy(direction);
+        (_attack, var enemy) = CheckIsAttackEnemy(direction);
         // Bonding is not built yet: a bonded hero would finish its enemy here instead of moving.
         if (GetRaycastHitWall(_aimDirection) is not { } hit)
             return;
-        // Attacks are not built yet: a release at an enemy is ignored, and the hero goes on with what it was doing.
-        if (_attack)
-            return;
         HandleBeforeMoveOrAttack(hit, true);
         // Sewers are not built yet: a visible sewer mouth on the aim would start a sewer trip here.
-        Move().Forget();
+        if (!_attack)
+        {
+            Move().Forget();
+            return;
+        }
+        _targetEnemy = enemy;
+        // The team-up combos, the shield rule and the bond with a two-hit enemy come with those characters.
+        Attack().Forget();
     }
 
     /// <summary>A visible, living enemy is the first thing the aim hits from the chest (a wall in front hides it).</summary>
@@ -93,7 +97,13 @@ public partial class Hero
         _landingHardImpact = false;
         _targetLandingCollider = hitWall.Collider;
         _targetPlace = _targetLandingCollider != null ? _targetLandingCollider.GetComponent<Place>() : null;
+        lurrowSense?.SetActive(false);
         mace?.GameObject.SetActive(false);
+        if (resetTargetEnemy)
+        {
+            _targetEnemy = null;
+            _pulledEnemyProperty = null;
+        }
 
         PositionType? face = _targetLandingCollider != null
             ? Util.GetPositionTypeOfPositionInCollider(hitWall.Point, _targetLandingCollider)

@@ -37,7 +37,15 @@ public partial class Hero
     /// Plays a flight's start clip, then (when there is time) its loop, then its end clip so that it finishes as the
     /// hero arrives; a move a little short of both clips runs them faster, a much shorter one drops the end clip.
     /// </summary>
-    public async Task StartToEndMoveAnimationHandle(float moveTime, AnimationClip? startMoveClip, AnimationClip? endMoveClip, AnimationClip? duringMoveLoopClip)
+    public Task StartToEndMoveAnimationHandle(float moveTime, AnimationClip? startMoveClip, AnimationClip? endMoveClip, AnimationClip? duringMoveLoopClip) =>
+        FitFlightClips(moveTime, startMoveClip, endMoveClip, duringMoveLoopClip, ShortMoveFactor);
+
+    /// <summary>
+    /// The flight clips fitted to <paramref name="moveTime"/>: a move at least as long as the start and end clips
+    /// plays them at speed 1 with the loop between; one down to <paramref name="shortestFitted"/> of them plays both
+    /// faster, so the end clip ends on arrival; a shorter one plays the start clip and the loop only.
+    /// </summary>
+    private async Task FitFlightClips(float moveTime, AnimationClip? startMoveClip, AnimationClip? endMoveClip, AnimationClip? duringMoveLoopClip, float shortestFitted)
     {
         ArgumentNullException.ThrowIfNull(startMoveClip);
         ArgumentNullException.ThrowIfNull(endMoveClip);
@@ -52,7 +60,7 @@ public partial class Hero
             if (_isMoving)
                 ChangeAnimationState(endMoveClip.Name, FlightTransition);
         }
-        else if (moveTime >= ShortMoveFactor * both)
+        else if (moveTime >= shortestFitted * both)
         {
             float speed = both / moveTime;
             SetAnimatorSpeed(speed);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Blocks;
+using Characters.Enemies;
+using Characters.Enemies.EnemyProperties;
 using Managers;
 using Orlix;
 using Platform;
@@ -146,6 +148,9 @@ public partial class Hero : Character
     private Vector3 _landingPoint;
     private Transform? _rightHandTentacleEndPoint;
     private Transform? _leftHandTentacleEndPoint;
+    private Enemy? _targetEnemy;
+    private PulledProperty? _pulledEnemyProperty;
+    private Vector3 _targetEnemyChestPunchPosition;
 
     /// <summary>Unit direction from the hero to the current landing point; none before the first move.</summary>
 #pragma warning disable IDE1006 // camelCase: the game's design names these members so
@@ -186,6 +191,15 @@ public partial class Hero : Character
 
     /// <summary>The last aim direction handed to the hero.</summary>
     internal Vector3 AimDirection => _aimDirection;
+
+    /// <summary>The enemy of the current attack.</summary>
+    internal Enemy? TargetEnemy => _targetEnemy;
+
+    /// <summary>Where attack B pulls its enemy: its chest then lies on the punch point.</summary>
+    internal Vector3 TargetEnemyChestPunchPosition => _targetEnemyChestPunchPosition;
+
+    /// <summary>The grab of the enemy of the current attack B or D.</summary>
+    internal PulledProperty? PulledEnemyProperty => _pulledEnemyProperty;
 
     /// <summary>The hero faces left (yaw -90).</summary>
     internal bool IsFlipped => _flip;

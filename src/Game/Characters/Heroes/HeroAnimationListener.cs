@@ -23,4 +23,14 @@ public class HeroAnimationListener : Behaviour
     public void Air_LeftHand_ShootTentaclesToMove() => hero?.Air_LeftHand_ShootTentaclesToMove();
 
     public void Roar() => hero?.PlayRoarSfx();
+
+    public void Attack_B_RightHand_ShootTentaclesToPull() => hero?.Attack_B_RightHand_ShootTentaclesToPull();
+
+    public void Attack_B_RightHand_Pull() => hero?.Attack_B_RightHand_Pull();
+
+    public void Attack_D_RightHand_ShootTentaclesToPull() => hero?.Attack_D_RightHand_ShootTentaclesToPull();
+
+    public void Attack_D_Ground_Impact() => hero?.Attack_D_Ground_Impact();
+
+    public void Attack_D_Wall_Impact() => hero?.Attack_D_Wall_Impact();
 }

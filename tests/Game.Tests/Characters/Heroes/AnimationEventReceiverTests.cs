@@ -9,13 +9,11 @@ namespace Game.Tests.Characters.Heroes;
 public class AnimationEventReceiverTests
 {
     /// <summary>
-    /// Events whose handlers come with the hero's attacks, sewer rides and stabbing; until then nothing answers them.
+    /// Events whose handlers come with the hero's sewer rides and stabbing; until then nothing answers them.
     /// Take a name off once its handler lands (the test says so).
     /// </summary>
     private static readonly HashSet<string> _handlersToCome =
     [
-        "Attack_B_RightHand_ShootTentaclesToPull", "Attack_B_RightHand_Pull",
-        "Attack_D_RightHand_ShootTentaclesToPull", "Attack_D_Ground_Impact", "Attack_D_Wall_Impact",
         "PlayJumpInOrOutSewerEffect", "PlayMoveInOrOutSewerEffect", "OnMoveOutSewer",
         "ReleaseStabbingTentacles",
     ];

@@ -36,6 +36,9 @@ public class PulledProperty : EnemyProperty
     public bool isPulling;
 
     private Tween? _tweener;
+
+    /// <summary>The running pull move, if any.</summary>
+    internal Tween? PullTween => _tweener;
     private Vector3 _initScale = Vector3.One;
 
     protected override void OnAwake() => _initScale = Owner.Transform.LocalScale;
@@ -76,7 +79,10 @@ public class PulledProperty : EnemyProperty
         _tweener = e.Transform.DoMove(end, time).OnComplete(() =>
         {
             if (parent.IsAlive())
+            {
                 e.Transform.SetParent(parent, true);
+                PassThroughHolder(parent);
+            }
             isPulling = false;
         });
         onPull.Invoke(this);
@@ -143,6 +149,17 @@ public class PulledProperty : EnemyProperty
             e.Rigidbody.isKinematic = true;
         if (e.GetRootRagdollRigidbody() is { } hips)
             hips.isKinematic = true;
+    }
+
+    // A body held in a hand lies inside the holder's own collider: dropped or thrown from there it would be caught
+    // on it, pushed down into the floor or sideways, instead of flying along the blow.
+    private void PassThroughHolder(Transform hand)
+    {
+        var holder = hand.GetComponentInParent<Character>()?.GetCollider();
+        if (holder == null)
+            return;
+        foreach (var collider in Owner.GetRagdollColliders())
+            Physics.IgnoreCollision(collider, holder);
     }
 
     private void PlayPullFx()

@@ -10,11 +10,13 @@ namespace Bench;
 /// <summary>
 /// One headless frame of level 1 on the real hero and its real animation data while its enemy is under attack, at
 /// each attack's busiest: A just after the mace leap has killed the enemy (its ragdoll thrown, the hero flying on),
-/// B and D far while the grabbed enemy is pulled, limbs spinning, with the hand's tentacles out. Each measured frame
-/// is the first after a fresh set-up, so every measurement sees the same moment. Goal: under 1 ms.
+/// B and D far while the grabbed enemy is pulled, limbs spinning, with the hand's tentacles out; the frame built for
+/// drawing, as the headless program builds it. Each measurement is the five frames after a fresh set-up, so every
+/// one sees the same moment. Every set-up compiles new code, which holds back the JIT's optimised tier for a while,
+/// so the warm-ups are many. Goal: under 1 ms.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 30, invocationCount: 1)]
+[SimpleJob(launchCount: 1, warmupCount: 100, iterationCount: 30, invocationCount: 1)]
 public class AttackBenchmark
 {
     public enum Attack
@@ -36,8 +38,10 @@ public class AttackBenchmark
         _rig = Busiest(Kind);
     }
 
-    [Benchmark]
-    public void Frame() => _rig!.Step();
+    private const int Frames = 5;
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame() => _rig!.StepFrames(Frames);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -196,16 +196,8 @@ public sealed partial class PhysicsWorld
                     continue;
                 if (!LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer) || PairIgnored(trigger, other))
                     continue;
-                if (_pairs.TryGetValue(ContactPair.Key(trigger, other), out var existing))
-                {
-                    if (existing.LastSeen == StepIndex)
-                        continue;
-                    if (!body.IsAwake && !otherBody.IsAwake)
-                    {
-                        existing.LastSeen = StepIndex;
-                        continue;
-                    }
-                }
+                if (SeenOrAsleep(trigger, other, body, otherBody))
+                    continue;
                 if (Overlaps(shape, otherShape))
                     Touch(trigger, other, trigger: true);
             }
@@ -246,16 +238,8 @@ public sealed partial class PhysicsWorld
                         continue;
                     if (!LayersCollide(collider.GameObject.Layer, other.GameObject.Layer) || body.IgnoresCollisionWith(otherBody))
                         continue;
-                    if (_pairs.TryGetValue(ContactPair.Key(collider, other), out var existing))
-                    {
-                        if (existing.LastSeen == StepIndex)
-                            continue;
-                        if (!body.IsAwake && !otherBody.IsAwake)
-                        {
-                            existing.LastSeen = StepIndex;
-                            continue;
-                        }
-                    }
+                    if (SeenOrAsleep(collider, other, body, otherBody))
+                        continue;
                     if (!Overlaps(shape, otherShape))
                         continue;
                     var pair = Touch(collider, other, trigger: false);
@@ -292,6 +276,22 @@ public sealed partial class PhysicsWorld
         var v2 = second.Body!.ImpactVelocity;
         viewFirst.SetMotion(v2 - v1, Vector3.Zero);
         viewSecond.SetMotion(v1 - v2, Vector3.Zero);
+    }
+
+    /// <summary>
+    /// The pair was already gathered this step, or both bodies sleep: then it stays as it was (a sleeping pair still
+    /// touches) without testing the shapes again.
+    /// </summary>
+    private bool SeenOrAsleep(Collider a, Collider b, PhysicsBody bodyA, PhysicsBody bodyB)
+    {
+        if (!_pairs.TryGetValue(ContactPair.Key(a, b), out var existing))
+            return false;
+        if (existing.LastSeen == StepIndex)
+            return true;
+        if (bodyA.IsAwake || bodyB.IsAwake)
+            return false;
+        existing.LastSeen = StepIndex;
+        return true;
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

@@ -196,6 +196,7 @@ public class AttackTests
         new("B far without a grab does nothing", new(-2f, 0f, 0f), new(1f, 4f, 0f), false, [], false),
         // D measures to the landing point on the face behind the enemy.
         new("D with the wall just behind the enemy is near", new(4.6f, 8.95f, 0f), new(5.75f, 8f, 0f), true, ["Air D Before Fly"], true),
+        new("D at an enemy within 2 before a far floor grabs", new(-3f, 8.95f, 0f), new(-2.2f, 7.6f, 0f), true, ["Attack D Start Ceil", "Attack D Shoot"], true),
         new("D far grabs", new(-3f, 8.95f, 0f), new(1f, 2f, 0f), true, ["Attack D Start Ceil", "Attack D Shoot"], true),
         new("D far without a grab does nothing", new(-3f, 8.95f, 0f), new(1f, 2f, 0f), false, [], false),
     };

@@ -71,6 +71,8 @@ public partial class Hero
 
     protected override void OnDestroy()
     {
+        // A grabbed enemy goes with the level too; killed now, it would count toward a level that is over.
+        _grabbedEnemy = null;
         EndAimOffSequence(heroLives: false);
         // A hero that goes with its level stops what it runs, or its sequences would go on with a destroyed body.
         _tweener?.Kill();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Characters.Enemies.EnemyProperties;
 using Managers;
 using Platform;
 using Platform.Rendering;
@@ -94,6 +95,9 @@ public abstract class Enemy : Character, IStabbable
     public void SetSlowMotionWhenDie(bool flag) => _slowMotionWhenDie = flag;
 
     public void SetHp(float val) => hp = val;
+
+    /// <summary>A grab has made the enemy a limp body, held or hanging, for good: it no longer strikes or walks.</summary>
+    public bool IsGrabbed() => TryGetComponent<PulledProperty>(out var pulled) && pulled.isGrabbed;
 
     /// <summary>Stops every routine, patrol and tween the enemy runs.</summary>
     public virtual void CancelActions()

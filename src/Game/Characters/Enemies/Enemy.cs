@@ -68,7 +68,12 @@ public abstract class Enemy : Character, IStabbable
     }
 
     /// <summary>Every enemy starts standing in "Idle"; a kind runs this first.</summary>
-    protected override void Start() => ChangeAnimationState(IdleState, StateTransition);
+    protected override void Start()
+    {
+        // The shared figure's own controller has no enemy states; a kind's controller brings them.
+        if (Animator?.Controller?.Layers[0].FindState(IdleState) != null)
+            ChangeAnimationState(IdleState, StateTransition);
+    }
 
     // A kind's prefab is a variant of the shared figure: points that ride a bone (the grapple point) sit under its
     // root in its data and are mounted here, before the kind binds its properties.

@@ -1,29 +1,83 @@
 using System.Numerics;
+using Characters.Enemies.EnemyProperties;
 using Managers;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scene;
 using Platform.Services;
 using Platform.Tasks;
 using Tentacles;
+using Weapons;
 
 namespace Characters.Enemies;
 
-/// <summary>The base of every enemy: a character on the "Enemy" layer that the hero kills to win the level.</summary>
+/// <summary>
+/// The base of every enemy: a character on the "Enemy" layer that the hero kills to win the level. It faces one of
+/// two ways, holds a weapon it drops at death, shows an attention mark when it commits to a blow, and dies with
+/// slow motion and a sound only where the player sees it.
+/// </summary>
+/// <remarks>
+/// An enemy has no per-frame code: its kind and the properties the kind binds run its behaviour, and
+/// <see cref="CancelActions"/> stops all of it. Death is final.
+/// </remarks>
 public abstract class Enemy : Character, IStabbable
 {
+    public const string IdleState = "Idle";
+    public const float StateTransition = 0.25f;
+
     private const float HitImpulse = 5f;
     private const float StabImpulse = 10f;
+    private const float WeaponDropForce = 10f;
+    private const float AffectForce = 20f;
+    private const float AffectRadius = 1f;
+    private static readonly Vector3 _hitTextOffset = new(0f, 1f, -2f);
+
+    // A facing matches a rotation when the two quaternions agree up to sign.
+    private const float SameRotation = 0.999999f;
 
     // Real seconds under the death slow motion; a tenth of that in game time otherwise.
     private const float DieSfxDelay = 0.25f;
 
-    /// <summary>The enemy faces left.</summary>
+    /// <summary>The weapon in the enemy's hand, if any; dropped at death and when the enemy is grabbed.</summary>
+    public EnemyWeapon? enemyWeapon;
+
+    /// <summary>Where the attention mark shows.</summary>
+    public Transform? attentionPoint;
+
+    /// <summary>One blow of this enemy; the kinds hand it to the hero and to their weapons.</summary>
+    public float damage = 1f;
+
+    /// <summary>None, or two Euler rotations: entry 0 faces increasing x, entry 1 (flipped) decreasing x.</summary>
+    public Vector3[] faceRotations = [];
+
+    /// <summary>The enemy faces by <c>faceRotations[1]</c>, toward decreasing x.</summary>
     public bool isFlip;
+
+    /// <summary>The attention mark shown last.</summary>
+    [NonSerialized]
+    public ParticleSystem? attentionEffect;
 
     private bool _slowMotionWhenDie;
 
+    // Whether the object data makes the body kinematic; an enemy placed in the air must not fall unless it asks to.
+    private bool _bodyKinematic;
+
     protected override void Awake()
     {
+        enemyWeapon?.SetEnemy(this);
+        SetIsFlip();
+        _bodyKinematic = GetComponentInChildren<Rigidbody>(true)?.isKinematic ?? false;
         base.Awake();
         MountOnFigure();
+    }
+
+    /// <summary>Every enemy starts standing in "Idle"; a kind runs this first.</summary>
+    protected override void Start()
+    {
+        // The shared figure's own controller has no enemy states; a kind's controller brings them.
+        if (Animator?.Controller?.Layers[0].FindState(IdleState) != null)
+            ChangeAnimationState(IdleState, StateTransition);
     }
 
     // A kind's prefab is a variant of the shared figure: points that ride a bone (the grapple point) sit under its
@@ -36,8 +90,24 @@ public abstract class Enemy : Character, IStabbable
             mount.Attach(model);
     }
 
+    private void SetIsFlip()
+    {
+        if (faceRotations.Length == 0)
+            return;
+        if (faceRotations.Length != 2)
+            throw new InvalidDataException(
+                $"'{Path}': faceRotations has {faceRotations.Length} entries; expected none or two (unflipped, flipped).");
+        // Either sign of a quaternion is the same rotation.
+        isFlip = MathF.Abs(Quaternion.Dot(Transform.Rotation, MathX.FromEuler(faceRotations[1]))) > SameRotation;
+    }
+
     /// <summary>The death slows time and sounds even off camera.</summary>
     public void SetSlowMotionWhenDie(bool flag) => _slowMotionWhenDie = flag;
+
+    public void SetHp(float val) => hp = val;
+
+    /// <summary>A grab has made the enemy a limp body, held or hanging, for good: it no longer strikes or walks.</summary>
+    public bool IsGrabbed() => TryGetComponent<PulledProperty>(out var pulled) && pulled.isGrabbed;
 
     /// <summary>Stops every routine, patrol and tween the enemy runs.</summary>
     public virtual void CancelActions()
@@ -45,8 +115,35 @@ public abstract class Enemy : Character, IStabbable
     }
 
     /// <summary>Lets go of the weapon the enemy holds.</summary>
-    public virtual void DropWeapon()
+    public virtual void DropWeapon() => enemyWeapon?.Drop(WeaponDropForce);
+
+    /// <summary>Turns the enemy to face decreasing x (<paramref name="val"/> true) or increasing x, at once.</summary>
+    /// <remarks>Without face rotations only the flag changes.</remarks>
+    public virtual void Flip(bool val)
     {
+        isFlip = val;
+        if (faceRotations.Length == 0)
+            return;
+        Transform.Rotation = MathX.FromEuler(faceRotations[val ? 1 : 0]);
+    }
+
+    /// <summary>The mark over the enemy that says it commits to a blow; shown every time, seen or not.</summary>
+    public void Attention()
+    {
+        var at = (attentionPoint ?? Transform).Position;
+        attentionEffect = VfxManager.Instance?.GetEffect(at, EffectType.AttentionText);
+        if (attentionEffect == null)
+            return;
+        var owner = attentionEffect.GetComponent<AttentionOwner>() ?? attentionEffect.GameObject.AddComponent<AttentionOwner>();
+        owner.enemy = this;
+    }
+
+    /// <summary>A hit that does not kill: the ragdoll takes a burst from <paramref name="affectPos"/>, a hit text shows.</summary>
+    protected void AddAffectAfterHit(Vector3 affectPos)
+    {
+        AddAffectToRagDollBody(AffectForce, affectPos, AffectRadius);
+        VfxManager.Instance?.GetEffect(Transform.Position + _hitTextOffset, EffectType.HitText);
+        VibrateManager.Instance?.Vibrate(HapticPreset.LightImpact);
     }
 
     /// <summary>The ragdoll hangs limp while the body, its collider off, stays where the enemy was.</summary>
@@ -55,6 +152,16 @@ public abstract class Enemy : Character, IStabbable
         base.EnableRagDoll();
         if (Rigidbody != null)
             Rigidbody.isKinematic = true;
+    }
+
+    /// <summary>The ragdoll asleep and the body back as its data made it: the shared figure's stands where it is placed.</summary>
+    protected override void DisableRagDoll()
+    {
+        if (IsDestroyed)
+            return;
+        base.DisableRagDoll();
+        if (Rigidbody != null)
+            Rigidbody.isKinematic = _bodyKinematic;
     }
 
     /// <summary>
@@ -66,12 +173,21 @@ public abstract class Enemy : Character, IStabbable
         if (isDead)
             return;
         base.SetDead();
+        HideAttention();
         CancelActions();
         DropWeapon();
-        if (!_slowMotionWhenDie && CameraManager.Instance?.CheckObjectIsVisible(Collider) != true)
+        if (!_slowMotionWhenDie && !IsSeen())
             return;
         TimeManager.Instance?.SlowMotionWhenCharacterDie(true).Forget();
         PlayDieSfx();
+    }
+
+    // The pool hands a finished mark to the next enemy that asks; that one's mark is not ours to hide.
+    private void HideAttention()
+    {
+        if (attentionEffect.IsAlive() && attentionEffect.GetComponent<AttentionOwner>()?.enemy == this)
+            attentionEffect.GameObject.SetActive(false);
+        attentionEffect = null;
     }
 
     /// <summary>The death sound, a moment after the death.</summary>
@@ -96,7 +212,7 @@ public abstract class Enemy : Character, IStabbable
     }
 
     /// <summary>A stab kills any enemy the stab reaches, bosses too, and throws it along the stab.</summary>
-    public virtual void OnStab(Vector3 direction)
+    public void OnStab(Vector3 direction)
     {
         if (isDead)
             return;
@@ -107,10 +223,35 @@ public abstract class Enemy : Character, IStabbable
     public Vector3 GetTarget() => (chest ?? Transform).Position;
 
     /// <summary>Only a living enemy that the camera sees can be stabbed.</summary>
-    public virtual bool IsAvailable() => !isDead && CameraManager.Instance?.CheckObjectIsVisible(Collider) == true;
+    public bool IsAvailable() => !isDead && IsSeen();
 
     public int GetOrder() => 1;
 
     /// <summary>Where the enemy's object must stand for its chest to lie on <paramref name="pos"/>.</summary>
     public Vector3 GetChestPositionByTransformPosition(Vector3 pos) => pos + (Transform.Position - (chest ?? Transform).Position);
+
+    /// <summary>
+    /// The camera sees the enemy: its body collider while it stands, its limbs once the ragdoll is on (the body
+    /// collider is then off, left where the enemy stood while the limbs fly or hang elsewhere).
+    /// </summary>
+    protected bool IsSeen()
+    {
+        var cameras = CameraManager.Instance;
+        if (cameras == null)
+            return false;
+        if (!RagDollEnable)
+            return cameras.CheckObjectIsVisible(Collider);
+        foreach (var collider in ragDollColliders)
+        {
+            if (collider.Enabled && cameras.CheckObjectIsVisible(collider))
+                return true;
+        }
+        return false;
+    }
+
+    // Who last showed a pooled attention mark.
+    private sealed class AttentionOwner : Component
+    {
+        public Enemy? enemy;
+    }
 }

@@ -35,6 +35,10 @@ public class PulledProperty : EnemyProperty
     /// <summary>A pull is moving the enemy.</summary>
     public bool isPulling;
 
+    /// <summary>The enemy has been made a limp body, held, hanging or dropped, for good; it strikes and walks no more.</summary>
+    [NonSerialized]
+    public bool isGrabbed;
+
     private Tween? _tweener;
 
     /// <summary>The running pull move, if any.</summary>
@@ -47,6 +51,7 @@ public class PulledProperty : EnemyProperty
     public void PrepareToPull()
     {
         var e = Owner;
+        isGrabbed = true;
         if (e.Collider != null)
             e.Collider.Enabled = false;
         if (e.Rigidbody != null)

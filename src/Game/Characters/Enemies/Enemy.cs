@@ -107,7 +107,9 @@ public abstract class Enemy : Character, IStabbable
     public void SetHp(float val) => hp = val;
 
     /// <summary>A grab has made the enemy a limp body, held or hanging, for good: it no longer strikes or walks.</summary>
-    public bool IsGrabbed() => TryGetComponent<PulledProperty>(out var pulled) && pulled.isGrabbed;
+    public bool IsGrabbed() =>
+        (TryGetComponent<PulledProperty>(out var pulled) && pulled.isGrabbed)
+        || (TryGetComponent<ThrowableProperty>(out var throwable) && throwable.isGrabbed);
 
     /// <summary>Stops every routine, patrol and tween the enemy runs.</summary>
     public virtual void CancelActions()

@@ -95,12 +95,15 @@ public class ThrowablePropertyTests
         using var g = new ThrowRig();
         var e = g.Enemy;
         Assert.False(g.Property.isGrabbed);
+        Assert.False(e.IsGrabbed());
         Assert.False(g.Trail.Enabled);
 
         g.Throwable.PrepareToPull();
 
         Assert.Equal(["prepare"], g.Raised);
         Assert.True(g.Property.isGrabbed);
+        // What stops a kind striking or walking reads the throwable's grab as well as the puller's.
+        Assert.True(e.IsGrabbed());
         Assert.False(g.Throwable.isPulling);
         Assert.False(e.Collider!.Enabled);
         Assert.True(e.Rigidbody!.isKinematic && g.Hips.isKinematic);

@@ -123,17 +123,17 @@ public class EnemyAnimationDataTests
     private static AnimatorController Load(string kind) =>
         AnimatorController.Load($"Animations/Enemies/{kind}") ?? throw new Xunit.Sdk.XunitException($"no assets/Animations/Enemies/{kind}.json");
 
-    private static Figure Figure(AnimatorController controller)
+    private static EnemyFigure Figure(AnimatorController controller)
     {
         var root = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Characters/EnemyModel")!);
         var animator = root.GetComponent<Animator>()!;
         animator.controller = controller;
-        return new Figure(root, animator);
+        return new EnemyFigure(root, animator);
     }
 }
 
 /// <summary>An enemy figure standing at the origin, facing +z.</summary>
-internal sealed record Figure(GameObject Root, Animator Animator)
+internal sealed record EnemyFigure(GameObject Root, Animator Animator)
 {
     private HumanoidModel Model => Root.GetComponent<HumanoidModel>()!;
 

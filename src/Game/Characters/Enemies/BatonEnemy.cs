@@ -138,6 +138,14 @@ public class BatonEnemy : Enemy
         attackZone?.GameObject.SetActive(false);
     }
 
-    public override void PlayDieSfx() =>
+    /// <summary>One of its own death sounds; an enemy given none sounds as every enemy does.</summary>
+    public override void PlayDieSfx()
+    {
+        if (dieSfx.Length == 0)
+        {
+            base.PlayDieSfx();
+            return;
+        }
         SoundManager.Instance?.PlaySfxDelay(dieSfx, TimeManager.GetTime(DieSfxDelay), 1f).Forget();
+    }
 }

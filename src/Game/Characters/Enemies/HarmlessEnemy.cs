@@ -101,6 +101,14 @@ public class HarmlessEnemy : Enemy
             SoundManager.Instance?.PlaySfx(idleSfx, 1f);
     }
 
-    public override void PlayDieSfx() =>
+    /// <summary>One of its own death sounds; an enemy given none sounds as every enemy does.</summary>
+    public override void PlayDieSfx()
+    {
+        if (dieSfx.Length == 0)
+        {
+            base.PlayDieSfx();
+            return;
+        }
         SoundManager.Instance?.PlaySfxDelay(dieSfx, TimeManager.GetTime(DieSfxDelay), 1f).Forget();
+    }
 }

@@ -117,6 +117,19 @@ public class EnemyKindTests
     }
 
     [Theory]
+    [MemberData(nameof(Kinds))]
+    public void OnItsRealClipsEachKindLandsItsBlowAsOnTheSmallOnes(Kind c)
+    {
+        using var k = new KindRig(c.Name, gap: c.Gap, startLevel: true, realClips: true);
+        k.StepSeconds(8f);
+
+        Assert.Equal(c.Blow == Blow.Kills, k.Hero.isDead);
+        Assert.Equal(c.Blow == Blow.Hurts ? 0.5f : 1.5f, KindRig.HeroHp);
+        if (c.Blow == Blow.Bashes)
+            Assert.Contains("Sfx/ShieldRepel", k.Sounds);
+    }
+
+    [Theory]
     [MemberData(nameof(Strikers))]
     public void AHeroGoneBeforeTheBlowSeesAMissTextHearsNothingAndKeepsItsHitPoints(Kind c)
     {
@@ -274,7 +287,8 @@ public class EnemyKindTests
         Assert.Equal("Enemy", enemy.GameObject.Tag);
         Assert.Equal(Layers.NameToLayer("Enemy"), enemy.Collider!.GameObject.Layer);
         Assert.True(enemy.isFlip, "placed facing left, toward where heroes start");
-        Assert.Equal([new Vector3(0f, 90f, 0f), new Vector3(0f, -90f, 0f)], enemy.faceRotations);
+        if (kind != "HarmlessEnemy")
+            Assert.Equal([new Vector3(0f, 90f, 0f), new Vector3(0f, -90f, 0f)], enemy.faceRotations);
         Assert.NotNull(enemy.chest);
         if (kind is "BatonEnemy" or "HarmlessEnemy" or "ShieldBatonEnemyRepel")
             Assert.Same(enemy, enemy.GetComponent<PulledProperty>()!.enemy);

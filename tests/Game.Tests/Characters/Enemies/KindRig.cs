@@ -21,7 +21,7 @@ public sealed class KindRig : IDisposable
 {
     public KindRig(string kind, float gap = 1.2f, bool enemyOnRight = true, float hp = 1.5f, bool startLevel = false,
         Action<Enemy>? setUp = null, Vector3? heroAt = null, float yaw = 90f, Vector3? enemyAt = null, bool? flipped = null,
-        IEnumerable<string>? without = null, bool stepIn = true)
+        IEnumerable<string>? without = null, bool stepIn = true, bool realClips = false)
     {
         Damage = new HeroDamageRig(hp, heroAt: heroAt, yaw: yaw);
         if (startLevel)
@@ -31,7 +31,7 @@ public sealed class KindRig : IDisposable
             Game = game;
         }
         var hero = Hero.Transform.Position;
-        Enemy = Spawn(kind, enemyAt ?? new Vector3(hero.X + (enemyOnRight ? gap : -gap), 0f, 0f), flipped: flipped ?? enemyOnRight, setUp, without);
+        Enemy = Spawn(kind, enemyAt ?? new Vector3(hero.X + (enemyOnRight ? gap : -gap), 0f, 0f), flipped: flipped ?? enemyOnRight, setUp, without, realClips);
         if (stepIn)
         {
             // The enemy takes its first frame before the hero steps up to it, as one placed in a level does.
@@ -53,12 +53,13 @@ public sealed class KindRig : IDisposable
     public GameManager? Game { get; }
 
     /// <summary>One more enemy of <paramref name="kind"/>'s template at <paramref name="at"/>, its controller swapped before it wakes.</summary>
-    public Enemy Spawn(string kind, Vector3 at, bool flipped, Action<Enemy>? setUp = null, IEnumerable<string>? without = null)
+    public Enemy Spawn(string kind, Vector3 at, bool flipped, Action<Enemy>? setUp = null, IEnumerable<string>? without = null, bool realClips = false)
     {
         var holder = new GameObject("Holder");
         holder.SetActive(false);
         var root = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Enemies/" + kind)!, holder.Transform);
-        root.GetComponent<Animator>()!.controller = KindClips.For(kind, without);
+        if (!realClips)
+            root.GetComponent<Animator>()!.controller = KindClips.For(kind, without);
         root.Transform.Position = at;
         root.Transform.Rotation = MathX.FromEuler(0f, flipped ? -90f : 90f, 0f);
         var enemy = root.GetComponent<Enemy>()!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Characters.Enemies.EnemyProperties;
 using Managers;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Services;
@@ -59,10 +60,14 @@ public abstract class Enemy : Character, IStabbable
 
     private bool _slowMotionWhenDie;
 
+    // Whether the object data makes the body kinematic; an enemy placed in the air must not fall unless it asks to.
+    private bool _bodyKinematic;
+
     protected override void Awake()
     {
         enemyWeapon?.SetEnemy(this);
         SetIsFlip();
+        _bodyKinematic = GetComponentInChildren<Rigidbody>(true)?.isKinematic ?? false;
         base.Awake();
         MountOnFigure();
     }
@@ -149,13 +154,14 @@ public abstract class Enemy : Character, IStabbable
             Rigidbody.isKinematic = true;
     }
 
+    /// <summary>The ragdoll asleep and the body back as its data made it: the shared figure's stands where it is placed.</summary>
     protected override void DisableRagDoll()
     {
         if (IsDestroyed)
             return;
         base.DisableRagDoll();
         if (Rigidbody != null)
-            Rigidbody.isKinematic = false;
+            Rigidbody.isKinematic = _bodyKinematic;
     }
 
     /// <summary>

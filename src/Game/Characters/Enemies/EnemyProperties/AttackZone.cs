@@ -35,9 +35,11 @@ public class AttackZone : EnemyProperty
     {
         if (enemy == null || enemy.isDead || !other.CompareTag(PlayerTag))
             return;
-        _target = other.GetComponent<Hero>();
-        if (_target == null)
+        // A collider of the hero's own parts counts for the hero; one of no hero changes nothing.
+        var hero = other.GetComponentInParent<Hero>();
+        if (hero == null)
             return;
+        _target = hero;
         _inside.Add(other);
         _availableToImpact = true;
         if (!enemy.IsGrabbed())

@@ -23,6 +23,7 @@ public class FireEnemy : Enemy
     public AttackZone? attackZone;
 
     private MovableProperty? _movableProperty;
+    private ThrowableProperty? _throwableProperty;
 
     protected override void Awake()
     {
@@ -40,7 +41,8 @@ public class FireEnemy : Enemy
             attackZone.SetEnemy(this);
             attackZone.OnAvailableToImpact = Warning;
         }
-        KindProperties.BindRest(this);
+        _throwableProperty = GetComponent<ThrowableProperty>();
+        _throwableProperty?.SetEnemy(this);
     }
 
     protected override void Start()
@@ -50,8 +52,9 @@ public class FireEnemy : Enemy
         fireEffect?.SetActive(true);
     }
 
-    // A throwable enemy's grab shows as its ragdoll on while it lives.
-    private bool OutOfAction => isDead || IsGrabbed() || RagDollEnable;
+    // Made limp to be thrown, the enemy is held, flying or dead from then on.
+    private bool OutOfAction =>
+        isDead || IsGrabbed() || _throwableProperty is { isGrabbed: true } or { isPulling: true } or { isThrowing: true };
 
     private void Warning()
     {

@@ -26,6 +26,7 @@ public class ShieldBatonEnemy : Enemy
 
     private MovableProperty? _movableProperty;
     private SkinProperty? _skinProperty;
+    private ThrowableProperty? _throwableProperty;
     private RoutineHandle _attackRoutine;
 
     protected override void Awake()
@@ -40,7 +41,8 @@ public class ShieldBatonEnemy : Enemy
             attackZone.SetEnemy(this);
             attackZone.OnAvailableToImpact = Attack;
         }
-        KindProperties.BindRest(this);
+        _throwableProperty = GetComponent<ThrowableProperty>();
+        _throwableProperty?.SetEnemy(this);
     }
 
     protected override void Start()
@@ -50,8 +52,9 @@ public class ShieldBatonEnemy : Enemy
         _movableProperty?.CheckToMove();
     }
 
-    // A throwable enemy's grab shows as its ragdoll on while it lives.
-    private bool OutOfAction => isDead || IsGrabbed() || RagDollEnable;
+    // Made limp to be thrown, the enemy is held, flying or dead from then on.
+    private bool OutOfAction =>
+        isDead || IsGrabbed() || _throwableProperty is { isGrabbed: true } or { isPulling: true } or { isThrowing: true };
 
     private void Attack()
     {

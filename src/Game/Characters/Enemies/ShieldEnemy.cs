@@ -19,6 +19,7 @@ public class ShieldEnemy : Enemy
     /// <summary>The trigger in front of the enemy.</summary>
     public AttackZone? attackZone;
 
+    private ThrowableProperty? _throwableProperty;
     private RoutineHandle _attackRoutine;
 
     protected override List<string> BodyPartNames => ["Shoulder_L", "Shoulder_R", "Head_M", "Hip_L", "Hip_R"];
@@ -31,11 +32,13 @@ public class ShieldEnemy : Enemy
             attackZone.SetEnemy(this);
             attackZone.OnAvailableToImpact = Attack;
         }
-        KindProperties.BindRest(this);
+        _throwableProperty = GetComponent<ThrowableProperty>();
+        _throwableProperty?.SetEnemy(this);
     }
 
-    // A throwable enemy's grab shows as its ragdoll on while it lives.
-    private bool OutOfAction => isDead || IsGrabbed() || RagDollEnable;
+    // Made limp to be thrown, the enemy is held, flying or dead from then on.
+    private bool OutOfAction =>
+        isDead || IsGrabbed() || _throwableProperty is { isGrabbed: true } or { isPulling: true } or { isThrowing: true };
 
     private void Attack()
     {

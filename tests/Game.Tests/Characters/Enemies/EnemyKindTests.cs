@@ -227,18 +227,13 @@ public class EnemyKindTests
         }
     }
 
-    /// <summary>A grab as each kind's property makes it: the limp body of the grab, or of the throw when the kind has no grab.</summary>
+    /// <summary>A grab as each kind's property makes it: limp for the hero's pull, or for its throw.</summary>
     private static void Grab(Enemy enemy)
     {
         if (enemy.GetComponent<PulledProperty>() is { } pulled)
-        {
             pulled.PrepareToPull();
-            return;
-        }
-        if (enemy.Collider != null)
-            enemy.Collider.Enabled = false;
-        enemy.CancelActions();
-        enemy.EnableRagDoll();
+        else
+            enemy.GetComponent<ThrowableProperty>()!.PrepareToPull();
     }
 
     [Theory]
@@ -290,8 +285,16 @@ public class EnemyKindTests
         if (kind != "HarmlessEnemy")
             Assert.Equal([new Vector3(0f, 90f, 0f), new Vector3(0f, -90f, 0f)], enemy.faceRotations);
         Assert.NotNull(enemy.chest);
-        if (kind is "BatonEnemy" or "HarmlessEnemy" or "ShieldBatonEnemyRepel")
-            Assert.Same(enemy, enemy.GetComponent<PulledProperty>()!.enemy);
+        // Grabbed by a pull or thrown, never both.
+        var pulled = enemy.GetComponent<PulledProperty>();
+        var throwable = enemy.GetComponent<ThrowableProperty>();
+        Assert.True(pulled == null != (throwable == null));
+        Assert.Same(enemy, pulled?.enemy ?? throwable!.enemy);
+        if (throwable != null)
+        {
+            Assert.NotNull(throwable.grapplePoint);
+            Assert.False(throwable.throwTrailRenderer!.Enabled, "the trail shows only from a pull");
+        }
 
         var zone = enemy.GetType().GetField("attackZone")?.GetValue(enemy) as AttackZone;
         if (kind != "HarmlessEnemy")

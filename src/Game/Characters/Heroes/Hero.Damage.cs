@@ -255,7 +255,9 @@ public partial class Hero
         if (enemy.isDead)
             return;
         _attack = true;
-        // A repelling shield stops the blow here, and a two-hit enemy that lives throws the hero back.
+        // A repelling shield takes the hero's contact without a scratch; a two-hit enemy that lives throws the hero back.
+        if (enemy is ShieldBatonEnemyRepel shield && shield.IsRepelling())
+            return;
         enemy.TakeDamage(ContactDamage, _moveDirection);
         PlayHeroSfx(HeroSfx.HitEnemy);
         // A bystander touched here dies flung away from the hero.

@@ -46,7 +46,13 @@ public partial class Hero
             return;
         }
         _targetEnemy = enemy;
-        // The team-up combos, the shield rule and the bond with a two-hit enemy come with those characters.
+        // The team-up combos and the bond with a two-hit enemy come with those characters.
+        // A shield that faces the hero turns the blow into a leap at the wall behind it; no direction lets it through.
+        if (enemy is ShieldBatonEnemyRepel shielded && _moveDirection is { } heading && !shielded.AvailableToKill(heading))
+        {
+            Move().Forget();
+            return;
+        }
         Attack().Forget();
     }
 

@@ -133,7 +133,7 @@ public class EnemiesBenchmark
 
     private static float HeroHpNow => Assets.Load<FloatVariable>("SO/stat_CurrentHp")!.Value;
 
-    /// <summary>The ground (its top at y = 0) and two platforms above it, walled at x = ±6.5, a ceiling over all.</summary>
+    /// <summary>The ground (its top at y = 0) and two platforms above it, the walls' inner faces at x = ±7, a ceiling over all.</summary>
     private static void Floors(HeroRig rig)
     {
         rig.Block("Ground", "Ground", new Vector3(0f, -1f, 0f), new Vector3(14f, 2f, 3f));

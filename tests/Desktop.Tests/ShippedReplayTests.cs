@@ -5,7 +5,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Every replay under assets/Replays plays to its end headless on its level without an error; a LevelNWin
-/// replay also wins level N, so the saved record then holds N + 1.
+/// replay also wins level N, so the saved record then holds N + 1; a LevelNLose replay loses level N to an enemy's
+/// blow, so the record still holds N with the hero out of hit points.
 /// </summary>
 [Collection(DesktopProcess.Collection)]
 public sealed partial class ShippedReplayTests : IDisposable
@@ -22,7 +23,7 @@ public sealed partial class ShippedReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Replays))]
-    public void AShippedReplayPlaysItsLevelToTheEndAndAWinReplayWinsIt(string name)
+    public void AShippedReplayPlaysItsLevelToTheEndAWinReplayWinsItAndALoseReplayLosesIt(string name)
     {
         var match = LevelOf().Match(name);
         Assert.True(match.Success, $"{name}: a replay is named after its level, Level<N><What>.txt");
@@ -33,13 +34,27 @@ public sealed partial class ShippedReplayTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.DoesNotContain("[error]", run.Output + run.Errors);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
         if (match.Groups[2].Value == "Win")
         {
             // The flow logs its win as it raises the finish of the level with a win.
-            Assert.Contains("Win", run.Output.Split('\n').Select(l => l.Trim()));
-            Assert.DoesNotContain("Lose", run.Output.Split('\n').Select(l => l.Trim()));
+            Assert.Contains("Win", lines);
+            Assert.DoesNotContain("Lose", lines);
             using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "gameData.json")));
             Assert.Equal(level + 1, record.RootElement.GetProperty("CurrentLevelId").GetInt32());
+        }
+        if (match.Groups[2].Value == "Lose")
+        {
+            // The hero's death is reported before the flow's loss, and no enemy died: the hero fell to a blow, not
+            // to a contact that would have killed the enemy, and the level did not end any other way.
+            int killed = lines.IndexOf("Kill Hero");
+            Assert.True(killed >= 0, $"the hero never died\n{run.Output}");
+            Assert.Equal("Lose", lines.Skip(killed).FirstOrDefault(l => l is "Win" or "Lose"));
+            Assert.DoesNotContain("Win", lines);
+            Assert.DoesNotContain("Kill Enemy", lines);
+            using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "gameData.json")));
+            Assert.Equal(level, record.RootElement.GetProperty("CurrentLevelId").GetInt32());
+            Assert.Equal(0f, record.RootElement.GetProperty("CurrentHp").GetSingle());
         }
     }
 

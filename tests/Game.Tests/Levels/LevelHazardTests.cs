@@ -4,7 +4,7 @@ using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Levels;
 
-/// <summary>The hazards of the shipped levels hurt the hero that lands in them.</summary>
+/// <summary>The hazards of the shipped levels, and the reach of their enemies, hurt the hero that lands in them.</summary>
 public class LevelHazardTests
 {
     private static FloatVariable CurrentHp => Assets.Load<FloatVariable>("SO/stat_CurrentHp")!;
@@ -42,5 +42,30 @@ public class LevelHazardTests
 
         Assert.True(rig.Hero.fireEffect!.GameObject.ActiveSelf);
         Assert.True(rig.Game!.finishLevel);
+    }
+
+    [Fact]
+    public void TheGroundBatonEnemyOfLevel2StrikesDeadAFirstRunHeroStandingInItsReachAndLives()
+    {
+        // Where the loss replay lands the hero: right of the spikes, clear of the enemy's body at its near stop.
+        using var rig = new HeroRig(level: 2, realClips: true, gameManager: true, setUp: h =>
+        {
+            CurrentHp.Value = 1f;
+            h.Transform.Position = new Vector3(2.05f, -8f, 0f);
+        });
+        var enemy = rig.Level.Transform.Find("DynamicObjects/Enemy 1")!.GetComponent<global::Characters.Enemies.BatonEnemy>()!;
+        var swings = new List<string>();
+
+        rig.StepUntil(() =>
+        {
+            if (enemy.CurrentAnimationState is { } s && s.StartsWith("Attack", StringComparison.Ordinal) && !swings.Contains(s))
+                swings.Add(s);
+            return rig.Hero.isDead;
+        }, 30f, "the blow");
+
+        Assert.NotEmpty(swings);
+        Assert.False(enemy.isDead);
+        Assert.True(rig.Game!.finishLevel);
+        Assert.Equal(0f, CurrentHp.Value);
     }
 }

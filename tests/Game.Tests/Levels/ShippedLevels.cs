@@ -5,8 +5,8 @@ public static class ShippedLevels
 {
     public const int AssetCount = 30;
 
-    /// <summary>Levels 4 to 30 repeat these layouts until they have their own; a new layout joins here.</summary>
-    public const int OwnLayouts = 3;
+    /// <summary>Levels 9 to 30 repeat these layouts in turn; a new layout joins here.</summary>
+    public const int OwnLayouts = 8;
 
     public static TheoryData<int> All => Ids(AssetCount);
 

@@ -19,8 +19,9 @@ public class CharacterManagerTests
         stray.SetDead();
         run.Levels.currentEnemies![0].SetDead();
         run.Levels.currentEnemies![1].SetDead();
+        run.Levels.currentEnemies![2].SetDead();
 
-        Assert.Equal(["event_KillEnemy 1", "event_KillEnemy 2", "event_FinishLevel 2 win"], log.Heard);
+        Assert.Equal(["event_KillEnemy 1", "event_KillEnemy 2", "event_KillEnemy 3", "event_FinishLevel 2 win"], log.Heard);
     }
 
     [Fact]

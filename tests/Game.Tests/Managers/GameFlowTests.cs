@@ -28,7 +28,7 @@ public class GameFlowTests
 
         Assert.Equal(["event_LoadingPanelShow", "event_LoadingPanelHide", "event_BannerAdsShow"], log.Heard);
         Assert.Equal("Level2", run.Levels.currentLevel!.GameObject.Name);
-        Assert.Equal(2, run.Levels.currentEnemies!.Count);
+        Assert.Equal(3, run.Levels.currentEnemies!.Count);
         Assert.NotNull(run.Levels.currentHero);
         Assert.Same(run.Levels.currentHero, AimController.Instance!.Hero);
         Assert.Equal("STAGE 2", run.Levels.levelTexts[0].text);
@@ -414,7 +414,7 @@ public class GameFlowTests
         Answer("e_RewardedAd_ShowSuccess", GameManager.PlacementRevive);
         run.Test.StepSeconds(1.4f);
 
-        Assert.Equal(["event_SaveData", "event_PanelActive InGame", "event_PanelHide Lose", "event_StartLevel 2/1"], log.Heard);
+        Assert.Equal(["event_SaveData", "event_PanelActive InGame", "event_PanelHide Lose", "event_StartLevel 2/2"], log.Heard);
         var hero = run.Levels.currentHero!;
         Assert.NotSame(dead, hero);
         Assert.False(dead.IsAlive());

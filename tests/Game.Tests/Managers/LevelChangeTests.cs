@@ -39,7 +39,7 @@ public class LevelChangeTests
         Assert.Equal(FirstRetry, log.Heard[0]);
         Assert.False(run.Game.IsLevelChanging, "the change guard is left set");
         Assert.False(run.Game.startLevel || run.Game.finishLevel, $"flags left set: {string.Join(", ", log.Heard)}");
-        AssertPlayStarts(run, log, "event_StartLevel 2/2");
+        AssertPlayStarts(run, log, "event_StartLevel 2/3");
 
         run.KillHero();
         log.Clear();
@@ -159,7 +159,7 @@ public class LevelChangeTests
         Assert.True(run.Game.startLevel, "play was lost");
         Assert.True(AimController.Instance!.active);
         Assert.Same(run.Levels.currentHero, AimController.Instance.Hero);
-        Assert.Equal(["event_Retry 2", "event_StartLevel 2/2"], log.Heard);
+        Assert.Equal(["event_Retry 2", "event_StartLevel 2/3"], log.Heard);
     }
 
     [Fact]

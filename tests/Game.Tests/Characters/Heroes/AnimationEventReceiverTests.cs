@@ -27,13 +27,15 @@ public class AnimationEventReceiverTests
         foreach (string prefab in PrefabPaths())
         {
             var instance = EngineObject.Instantiate(Assets.Load<GameObject>(prefab)!);
-            // Figures that play in a level are characters; a bare look (galleries, previews) answers no events.
-            foreach (var animator in instance.GetComponentsInChildren<Animator>(true).Where(a => a.GetComponent<Character>() != null))
+            foreach (var animator in instance.GetComponentsInChildren<Animator>(true))
             {
                 var controller = animator.Controller ?? AnimatorController.Load(animator.controllerPath);
                 if (controller == null)
                     continue;
                 played.Add(controller.Name);
+                // Figures that play in a level are characters; a bare look (galleries, previews) answers no events.
+                if (animator.GetComponent<Character>() == null)
+                    continue;
                 foreach (string name in controller.Clips.SelectMany(c => c.Events).Select(e => e.FunctionName).Distinct())
                 {
                     var receivers = animator.GetEventReceivers(name);

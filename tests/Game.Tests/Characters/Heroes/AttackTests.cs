@@ -15,7 +15,7 @@ public class AttackTests
 {
     private const string HardLanding = "HeroSfx/HardLanding";
 
-    public sealed record LevelAttack(string Name, Func<HeroRig> Rig, string Enemy, bool Overhang, HeroCharacter.AttackType Letter, PlaceType LandsOn, bool LastEnemy)
+    public sealed record LevelAttack(string Name, Func<HeroRig> Rig, string Enemy, bool Overhang, HeroCharacter.AttackType Letter, PlaceType LandsOn, bool LastEnemy, bool OverhangLeft = false)
     {
         public override string ToString() => Name;
     }
@@ -24,6 +24,12 @@ public class AttackTests
     {
         new("A from the pillar top up past the shelf's edge, level 3", Fight.Level3UnderTheShelf, "Enemy 3", true, HeroCharacter.AttackType.A, PlaceType.Ceil, false),
         new("B far from the start at the enemy on the ledge, level 1", () => new HeroRig(level: 1, realClips: true, gameManager: true), "Enemy 1", false, HeroCharacter.AttackType.B, PlaceType.Ceil, true),
+        new("A from the ground under the ledge's end up past its edge, level 1",
+            () => new HeroRig(level: 1, realClips: true, gameManager: true, setUp: h => h.Transform.Position = new Vector3(-0.1f, -8f, 0f)),
+            "Enemy 1", true, HeroCharacter.AttackType.A, PlaceType.Ceil, true, OverhangLeft: true),
+        new("D far from the ceiling down at the enemy on the ledge, level 1",
+            () => new HeroRig(level: 1, realClips: true, gameManager: true, setUp: Fight.OnTheCeilingAt(-3.5f)),
+            "Enemy 1", false, HeroCharacter.AttackType.D, PlaceType.Ground, true),
         new("D far from the ceiling down at the enemy on the right ledge, level 2",
             () => new HeroRig(level: 2, realClips: true, gameManager: true, setUp: Fight.OnTheCeilingAt(-1f)),
             "Enemy 2", false, HeroCharacter.AttackType.D, PlaceType.Ground, false),
@@ -35,7 +41,7 @@ public class AttackTests
     {
         using var rig = attack.Rig();
         var enemy = Fight.EnemyNamed(rig, attack.Enemy);
-        var target = attack.Overhang ? Fight.OverhangOf(enemy) : Fight.Chest(enemy);
+        var target = attack.Overhang ? Fight.OverhangOf(enemy, attack.OverhangLeft) : Fight.Chest(enemy);
         var aim = target - rig.Hero.GetChestTransform().Position;
         Assert.Equal(attack.Letter, HeroCharacter.GetAttackType(aim));
         Assert.Equal((true, enemy), rig.Hero.CheckIsAttackEnemy(aim));

@@ -106,6 +106,28 @@ public abstract class Enemy : Character, IStabbable
 
     public void SetHp(float val) => hp = val;
 
+    /// <summary>
+    /// What every grab does first: the body collider off and the body kinematic, every action stopped, the ragdoll on
+    /// and hanging from its kinematic hips, its colliders triggers on "Dead" so the limbs pass through everything.
+    /// </summary>
+    public void GoLimpForGrab()
+    {
+        if (Collider != null)
+            Collider.Enabled = false;
+        if (Rigidbody != null)
+            Rigidbody.isKinematic = true;
+        CancelActions();
+        EnableRagDoll();
+        if (GetRootRagdollRigidbody() is { } root)
+            root.isKinematic = true;
+        int dead = Layers.NameToLayer(Layer.Dead);
+        foreach (var collider in GetRagdollColliders())
+        {
+            collider.isTrigger = true;
+            collider.GameObject.Layer = dead;
+        }
+    }
+
     /// <summary>A grab has made the enemy a limp body, held or hanging, for good: it no longer strikes or walks.</summary>
     public bool IsGrabbed() =>
         (TryGetComponent<PulledProperty>(out var pulled) && pulled.isGrabbed)

@@ -52,20 +52,7 @@ public class PulledProperty : EnemyProperty
     {
         var e = Owner;
         isGrabbed = true;
-        if (e.Collider != null)
-            e.Collider.Enabled = false;
-        if (e.Rigidbody != null)
-            e.Rigidbody.isKinematic = true;
-        e.CancelActions();
-        e.EnableRagDoll();
-        if (e.GetRootRagdollRigidbody() is { } root)
-            root.isKinematic = true;
-        int dead = Layers.NameToLayer(Layer.Dead);
-        foreach (var collider in e.GetRagdollColliders())
-        {
-            collider.isTrigger = true;
-            collider.GameObject.Layer = dead;
-        }
+        e.GoLimpForGrab();
         onPreparePull.Invoke(this);
     }
 

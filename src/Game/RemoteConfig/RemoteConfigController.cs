@@ -38,8 +38,17 @@ public sealed class RemoteConfigController : SingletonBehaviour<RemoteConfigCont
     private SettingsStore? _cache;
     private bool _initialized;
 
-    /// <summary>The ad settings the remote values write; in memory until the ad configuration is bound.</summary>
-    public IRemoteAdSettings AdSettings { get; set; } = new RemoteAdSettings();
+    /// <summary>The shared ad settings, whose interval and second-network banner ids the remote values replace.</summary>
+    public SOAdConfig? soAdConfig;
+
+    private IRemoteAdSettings? _adSettings;
+
+    /// <summary>The ad settings the remote values write: the bound ad configuration, else settings in memory.</summary>
+    public IRemoteAdSettings AdSettings
+    {
+        get => _adSettings ??= (IRemoteAdSettings?)soAdConfig ?? new RemoteAdSettings();
+        set => _adSettings = value;
+    }
 
     /// <summary>The remote service; the installed services' one unless set before <see cref="Initialize"/>.</summary>
     public IRemoteConfig Service

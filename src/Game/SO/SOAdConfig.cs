@@ -6,7 +6,7 @@ namespace Orlix.Ads;
 /// banner unit ids at run time, so a written value is seen by every reader at once and lasts until the game closes.
 /// The file is never written back. The key and unit ids are settings of the asset; their defaults here are empty.
 /// </remarks>
-public class SOAdConfig
+public class SOAdConfig : IRemoteAdSettings
 {
     /// <summary>Failed loads in a row of one format after which no retry is scheduled.</summary>
     public int maxRetryCount = 999999;
@@ -29,4 +29,10 @@ public class SOAdConfig
     public bool enableAdaptiveBanners;
     public string adaptiveBannerId = "";
     public string collapsibleBannerId = "";
+
+    float IRemoteAdSettings.IntervalBetweenAds { get => intervalBetweenAds; set => intervalBetweenAds = value; }
+
+    string IRemoteAdSettings.AdaptiveBannerId { get => adaptiveBannerId; set => adaptiveBannerId = value; }
+
+    string IRemoteAdSettings.CollapsibleBannerId { get => collapsibleBannerId; set => collapsibleBannerId = value; }
 }

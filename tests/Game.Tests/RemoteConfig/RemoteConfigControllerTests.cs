@@ -23,6 +23,19 @@ public class RemoteConfigControllerTests
         """;
 
     [Fact]
+    public void AFetchWritesTheIntervalAndBannerIdsIntoTheSharedAdSettingsTheAdManagersRead()
+    {
+        using var rig = new RemoteRig(Remote);
+        var config = Platform.Assets.Assets.Load<SOAdConfig>("SO/SOAdConfig")!;
+        rig.Controller.soAdConfig = config;
+
+        rig.InitializeAndFetch();
+
+        Assert.Same(config, rig.Controller.AdSettings);
+        Assert.Equal((45.5f, "adaptive-7", "collapsible-7"), (config.intervalBetweenAds, config.adaptiveBannerId, config.collapsibleBannerId));
+    }
+
+    [Fact]
     public void AFetchSetsEveryValueLogsItsStepsAndCachesTheValues()
     {
         using var rig = new RemoteRig(Remote);

@@ -112,15 +112,14 @@ public class BatonEnemy : Enemy
     {
         if (OutOfAction || attackZone == null)
             return;
-        var at = (damagePoint ?? Transform).Position;
         if (attackZone.availableToImpact && attackZone.target is { } hero)
         {
             hero.TakeDamage(damage, new Vector3(isFlip ? -1f : 1f, 0f, 0f));
-            VfxManager.Instance?.GetEffect(new Vector3(at.X, at.Y + 0.5f, -2f), EffectType.HitText);
+            ShowBlowText(damagePoint, hit: true);
             SoundManager.Instance?.PlaySfx(missAttackSfx, 1f);
             return;
         }
-        VfxManager.Instance?.GetEffect(new Vector3(at.X, at.Y, -1f), EffectType.MissText);
+        ShowBlowText(damagePoint, hit: false);
     }
 
     public override void CancelActions()

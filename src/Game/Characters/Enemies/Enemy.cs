@@ -162,6 +162,14 @@ public abstract class Enemy : Character, IStabbable
         owner.enemy = this;
     }
 
+    /// <summary>The text of a melee blow at <paramref name="damagePoint"/>: a hit above it, a miss on it.</summary>
+    protected void ShowBlowText(Transform? damagePoint, bool hit)
+    {
+        var at = (damagePoint ?? Transform).Position;
+        var place = hit ? new Vector3(at.X, at.Y + 0.5f, -2f) : new Vector3(at.X, at.Y, -1f);
+        VfxManager.Instance?.GetEffect(place, hit ? EffectType.HitText : EffectType.MissText);
+    }
+
     /// <summary>A hit that does not kill: the ragdoll takes a burst from <paramref name="affectPos"/>, a hit text shows.</summary>
     protected void AddAffectAfterHit(Vector3 affectPos)
     {

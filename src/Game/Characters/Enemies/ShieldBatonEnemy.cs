@@ -88,14 +88,13 @@ public class ShieldBatonEnemy : Enemy
     {
         if (OutOfAction || attackZone == null)
             return;
-        var at = (damagePoint ?? Transform).Position;
         if (attackZone.availableToImpact && attackZone.target is { } hero)
         {
             hero.SetDead();
-            VfxManager.Instance?.GetEffect(new Vector3(at.X, at.Y + 0.5f, -2f), EffectType.HitText);
+            ShowBlowText(damagePoint, hit: true);
             return;
         }
-        VfxManager.Instance?.GetEffect(new Vector3(at.X, at.Y, -1f), EffectType.MissText);
+        ShowBlowText(damagePoint, hit: false);
     }
 
     /// <summary>Hit points down with no haptic; a killing blow gives the body no push.</summary>

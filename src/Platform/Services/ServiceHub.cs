@@ -15,6 +15,10 @@ public sealed class ServiceHub : Behaviour
 {
     public const string ObjectName = "[Services]";
 
+    private const float ReferenceDpi = 480f;
+    private const float ReferenceWidth = 1080f;
+    private const float ReferenceHeight = 1920f;
+
     private ServiceScheduler? _scheduler;
     private LocalAdMediation? _ads;
     private LocalBannerNetwork? _banners;
@@ -85,13 +89,18 @@ public sealed class ServiceHub : Behaviour
     internal FrameClock Clock => _host!.Clock;
 
     /// <summary>The screen in pixels and its density in dots per inch.</summary>
+    /// <remarks>
+    /// Unless <see cref="ServiceOptions.ScreenDpi"/> sets it, the density is a 1080 x 1920 phone's 480 dpi scaled as
+    /// the game's canvases scale that reference, by the smaller of the two ratios, so an ad keeps its size in canvas
+    /// units at any window shape: a medium rectangle is always 900 x 750 of them.
+    /// </remarks>
     internal (float Width, float Height, float Dpi) Screen
     {
         get
         {
             float width = _host!.Render.Width, height = _host.Render.Height;
-            // A window has no density of its own: take a phone's, 480 dpi across 1080 pixels, scaled to the window.
-            float dpi = Options.ScreenDpi > 0f ? Options.ScreenDpi : 480f * width / 1080f;
+            // From the width alone a wide window would get a density its height cannot hold.
+            float dpi = Options.ScreenDpi > 0f ? Options.ScreenDpi : ReferenceDpi * MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
             return (width, height, MathF.Max(dpi, 1f));
         }
     }

@@ -5,6 +5,7 @@ using Platform.Cameras;
 using Platform.Core;
 using Platform.Input;
 using Platform.Scene;
+using Platform.Services;
 using Platform.UI;
 
 /// <summary>
@@ -16,6 +17,8 @@ using Platform.UI;
 /// The direction runs from an anchor fixed 20 pixels behind the finger at the press (on the line from the chest to
 /// the finger) to the finger, so a tap aims from the chest at the tapped point and a drag steers by the finger's
 /// movement wherever it went down. The line drawn in a frame uses the direction measured in the frame before.
+/// A press on the ads (a banner, or anywhere while a full-screen ad is up) starts no aim, and a hold under way when
+/// a full-screen ad comes up is dropped without a release.
 /// </remarks>
 public class AimController : Behaviour
 {
@@ -74,6 +77,8 @@ public class AimController : Behaviour
 
     protected override void Update()
     {
+        if (_isHolding && ServiceHub.Installed is { IsFullScreenAdShown: true })
+            DropHold();
         if (!active || _hero == null || (Pointer.Pressed && !CheckAimAvailable()))
             return;
 
@@ -145,8 +150,19 @@ public class AimController : Behaviour
 
     public static Vector3 ConvertToPointerPosition(Vector3 value) => value with { Z = PointerDepth };
 
+    // The finger went to the ad: its release must not move the hero, and the slow motion of the hold ends with it.
+    private void DropHold()
+    {
+        _isHolding = false;
+        TimeManager.Instance?.DisableSlowMotion(false);
+        _hero?.SetLookAtActive(false);
+        pointer?.SetActive(false);
+    }
+
     private bool CheckAimAvailable()
     {
+        if (ServiceHub.Installed?.IsAdLayerAt(Pointer.Position) == true)
+            return false;
         if (disableAimUiElements.Length == 0)
             return true;
         _hits.Clear();

@@ -43,6 +43,11 @@ public static class Time
 }
 
 /// <summary>The host's clock; <see cref="Time"/> reads the current host's.</summary>
+/// <remarks>
+/// While <see cref="ScaledTimeHeld"/> is set the frame's scaled delta is 0 whatever <see cref="TimeScale"/> says,
+/// so physics, animators, tweens and waits on scaled time stand still while real time runs on; the time scale
+/// keeps the game's value and applies again once the hold ends.
+/// </remarks>
 public sealed class FrameClock
 {
     private float _timeScale = 1f;
@@ -80,10 +85,17 @@ public sealed class FrameClock
 
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>Whether scaled time stands still in this frame: a full-screen ad is up over the game.</summary>
+    public bool ScaledTimeHeld { get; private set; }
+
+    /// <summary>Asked at the start of every frame whether scaled time stands still in it.</summary>
+    internal Func<bool>? Hold { get; set; }
+
     internal void Advance(float dt)
     {
+        ScaledTimeHeld = Hold?.Invoke() == true;
         UnscaledDeltaTime = dt;
-        DeltaTime = dt * TimeScale;
+        DeltaTime = ScaledTimeHeld ? 0f : dt * TimeScale;
         Time += DeltaTime;
         UnscaledTime += dt;
         FrameCount++;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Platform.Core;
 using Platform.Scene;
+using Platform.UI;
 
 namespace Platform.Services;
 
@@ -9,12 +11,18 @@ namespace Platform.Services;
 /// (unscaled) time, so they never arrive inside the call that caused them and keep coming while the game is
 /// paused by a time scale of 0. The program installs it once with its options; <see cref="Current"/> installs it
 /// with the defaults when nobody did. The ad card and the banners are drawn by canvases under the same kept object,
-/// above every game canvas, synced in its late update. Main thread only.
+/// above every game canvas, synced in its late update. While a full-screen ad is up the host's scaled time stands
+/// still (<see cref="FrameClock.ScaledTimeHeld"/>) and the game's time scale is left as the game set it. Main thread only.
 /// </remarks>
 public sealed class ServiceHub : Behaviour
 {
     public const string ObjectName = "[Services]";
 
+    private const float ReferenceDpi = 480f;
+    private const float ReferenceWidth = 1080f;
+    private const float ReferenceHeight = 1920f;
+
+    private readonly List<UiHit> _hits = [];
     private ServiceScheduler? _scheduler;
     private LocalAdMediation? _ads;
     private LocalBannerNetwork? _banners;
@@ -24,6 +32,7 @@ public sealed class ServiceHub : Behaviour
     private AdCardView? _cardView;
     private AdBannerLayer? _bannerLayer;
     private GameHost? _host;
+    private Func<bool>? _holdTime;
 
     public ServiceOptions Options { get; private set; } = new();
 
@@ -71,6 +80,19 @@ public sealed class ServiceHub : Behaviour
         return hub;
     }
 
+    /// <summary>The hub of the current host, or null when the services are not installed; unlike <see cref="Current"/> it never installs them.</summary>
+    public static ServiceHub? Installed => GameHost.HasCurrent ? Find(GameHost.Current) : null;
+
+    /// <summary>Whether a full-screen ad is up: its card covers the screen and scaled time stands still.</summary>
+    public bool IsFullScreenAdShown => _ads?.Card is { IsOpen: true };
+
+    /// <summary>
+    /// Whether a press at <paramref name="screenPosition"/> (pixels from the bottom-left) lands on the ads: anywhere
+    /// while a full-screen ad is up, else on a banner or medium rectangle on screen.
+    /// </summary>
+    /// <remarks>The strips are where the last frame drew them, which is what the player pressed.</remarks>
+    public bool IsAdLayerAt(Vector2 screenPosition) => IsFullScreenAdShown || UiRaycast.IsOver(screenPosition, GameObject, _hits);
+
     internal ServiceScheduler Scheduler => _scheduler!;
 
     /// <summary>The services' own draws (ad fills), apart from the game's so that a game draw never decides an ad.</summary>
@@ -85,13 +107,18 @@ public sealed class ServiceHub : Behaviour
     internal FrameClock Clock => _host!.Clock;
 
     /// <summary>The screen in pixels and its density in dots per inch.</summary>
+    /// <remarks>
+    /// Unless <see cref="ServiceOptions.ScreenDpi"/> sets it, the density is a 1080 x 1920 phone's 480 dpi scaled as
+    /// the game's canvases scale that reference, by the smaller of the two ratios, so an ad keeps its size in canvas
+    /// units at any window shape: a medium rectangle is always 900 x 750 of them.
+    /// </remarks>
     internal (float Width, float Height, float Dpi) Screen
     {
         get
         {
             float width = _host!.Render.Width, height = _host.Render.Height;
-            // A window has no density of its own: take a phone's, 480 dpi across 1080 pixels, scaled to the window.
-            float dpi = Options.ScreenDpi > 0f ? Options.ScreenDpi : 480f * width / 1080f;
+            // From the width alone a wide window would get a density its height cannot hold.
+            float dpi = Options.ScreenDpi > 0f ? Options.ScreenDpi : ReferenceDpi * MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
             return (width, height, MathF.Max(dpi, 1f));
         }
     }
@@ -112,14 +139,19 @@ public sealed class ServiceHub : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_host != null && _host.Clock.Hold == _holdTime)
+            _host.Clock.Hold = null;
         _analytics?.Dispose();
         _attribution?.Dispose();
     }
 
     private static ServiceHub? Find(GameHost host)
     {
-        foreach (var root in host.PersistentScene.RootObjects)
+        // Indexed: the game asks from its frame hooks, and an enumerator over the read-only list would allocate.
+        var roots = host.PersistentScene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (root.Name == ObjectName && root.GetComponent<ServiceHub>() is { IsDestroyed: false } hub && !hub.DestroyRequested)
                 return hub;
         }
@@ -144,5 +176,9 @@ public sealed class ServiceHub : Behaviour
         Haptics = new LocalHaptics(options, host);
         _cardView = new AdCardView(Transform);
         _bannerLayer = new AdBannerLayer(Transform);
+        // The play stands still behind a full-screen ad (an app-open ad on resume can come mid-level) and goes on as
+        // it was when the card closes; the countdowns here run in real time.
+        _holdTime = () => IsFullScreenAdShown;
+        host.Clock.Hold = _holdTime;
     }
 }

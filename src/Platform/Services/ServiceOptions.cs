@@ -100,7 +100,7 @@ public sealed record ServiceOptions
     /// <summary>The application's version as shown to the player; the program's own when null.</summary>
     public string? AppVersion { get; init; }
 
-    /// <summary>Screen density in dots per inch for banner heights; 0 takes a phone's density scaled to the window.</summary>
+    /// <summary>Screen density in dots per inch for ad sizes; 0 takes a 1080 x 1920 phone's 480 dpi scaled as the game's canvases scale to the window.</summary>
     public float ScreenDpi { get; init; }
 
     /// <summary>Seeds the fill draws and, apart from them, every draw of the game, so a run can be repeated.</summary>

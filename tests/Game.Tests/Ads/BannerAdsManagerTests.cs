@@ -290,4 +290,28 @@ public class BannerAdsManagerTests
 
         Assert.Empty(rig.Network.Banners);
     }
+
+    [Fact]
+    public void TheBootScenesManagerServesTheMainSceneAndRevealsTheCollapsibleBannerWhenTheGameAsks()
+    {
+        using var run = new GameRun();
+        GameRun.So<SOAdConfig>("SOAdConfig").enableAdaptiveBanners = true;
+        run.Boot();
+        var network = ServiceHub.Current.Banners;
+
+        // The boot raised the mediation service's readiness; a fetch that failed still opens the gate.
+        GameRun.So<EventChannel<bool>>("event_RemoteConfigFetchCompleted").Raise(false);
+        run.Test.StepSeconds(BannerAdsManager.CollapsiblePreloadDelay + 1.5f);
+        var manager = BannerAdsManager.Instance;
+        Assert.True(manager.Initialized);
+        Assert.Same(Platform.Core.GameHost.Current.PersistentScene, manager.GameObject.Scene);
+        var collapsible = Assert.Single(network.Banners, b => b.Collapsible);
+        Assert.Single(network.Banners, b => b is { Collapsible: false, IsLoaded: true, Visible: true });
+        Assert.False(collapsible.Visible);
+
+        GameRun.So<EventChannel>("event_CollapsibleBannerShowAndLoad").Raise();
+        run.Test.Step();
+
+        Assert.True(collapsible is { Visible: true, Expanded: true });
+    }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Platform.Core;
 using Platform.Scene;
 using Platform.Services;
-using Platform.Tasks;
 
 namespace Orlix.Ads;
 
@@ -27,16 +26,23 @@ public class AnalyticsController : SingletonBehaviour<AnalyticsController>
 
     private IAnalytics? _analytics;
 
-    protected override void Start() => CheckDependenciesAsync(DestroyToken).Forget();
-
-    private async Task CheckDependenciesAsync(CancellationToken token)
+    protected override void Start()
     {
         var services = ServiceHub.Current;
-        var answer = new TaskCompletionSource<DependencyStatus>(TaskCreationOptions.RunContinuationsAsynchronously);
-        services.Analytics.CheckAndFixDependencies(status => answer.TrySetResult(status));
-        // The await resumes on the main loop, wherever the service answered from.
-        var status = await answer.Task.WaitAsync(token);
-        if (!this.IsAlive())
+        var mainLoop = SynchronizationContext.Current;
+        services.Analytics.CheckAndFixDependencies(status =>
+        {
+            // A service may answer from its own thread; the answer is handled on the main loop all the same.
+            if (mainLoop == null || SynchronizationContext.Current == mainLoop)
+                OnDependencies(services, status);
+            else
+                mainLoop.Post(_ => OnDependencies(services, status), null);
+        });
+    }
+
+    private void OnDependencies(ServiceHub services, DependencyStatus status)
+    {
+        if (!this.IsAlive() || analyticsIsReady)
             return;
         if (status != DependencyStatus.Available)
         {

@@ -21,7 +21,7 @@ public sealed class UnwritableDataFolderTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{said}");
         Assert.DoesNotContain("[error]", said);
         Assert.DoesNotContain("Exception", said);
-        var logWarning = Assert.Single(Lines(said), l => l.Contains("log", StringComparison.OrdinalIgnoreCase) && l.StartsWith("[warning]", StringComparison.Ordinal));
+        var logWarning = Assert.Single(Lines(said), l => l.Contains("log.txt", StringComparison.OrdinalIgnoreCase) && l.StartsWith("[warning]", StringComparison.Ordinal));
         Assert.StartsWith($"[warning] The log goes to the console only: {Path.Combine(data.Path, "log.txt")} cannot be opened", logWarning);
         // One failed write when the first-run record is made, one when closing the tutorial saves on the way into play.
         Assert.Equal(2, Lines(said).Count(l => l.StartsWith("[warning] SaveLoadManager: progress not saved", StringComparison.Ordinal) && l.Contains(data.Reason, StringComparison.Ordinal)));

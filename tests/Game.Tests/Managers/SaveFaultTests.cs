@@ -6,6 +6,9 @@ namespace Game.Tests.Managers;
 /// <summary>A save store that fails for real: the game still boots and plays, says so on screen, and keeps the last good record.</summary>
 public class SaveFaultTests
 {
+    // What the analytics controller's start leaves in the data folder beside the record.
+    private static readonly string[] _analyticsFiles = ["analytics.jsonl", "device-id"];
+
     public static TheoryData<string, Func<TempFolder, Unwritable>> StartFaults => new()
     {
         { "the record's path is a folder", t => StoreFaults.FolderInTheWay(t, "gameData.json") },
@@ -49,7 +52,7 @@ public class SaveFaultTests
 
         Assert.Equal("Progress can't be saved: the disk is full", ShownNotice());
         Assert.Equal(good, File.ReadAllText(run.Store.PathOf(SaveLoadManager.GameDataKey)));
-        Assert.Equal(["gameData.json"], run.Data.Files());
+        Assert.Equal(["gameData.json"], run.Data.Files().Except(_analyticsFiles));
         Assert.True(run.Game.startLevel);
 
         StoreFaults.Clear(store);
@@ -77,7 +80,7 @@ public class SaveFaultTests
         run.Test.Step();
 
         Assert.Equal("/proc/self/mem", new FileInfo(record).LinkTarget);
-        Assert.Equal(["gameData.json"], data.Files());
+        Assert.Equal(["gameData.json"], data.Files().Except(_analyticsFiles));
         Assert.NotNull(ShownNotice());
     }
 

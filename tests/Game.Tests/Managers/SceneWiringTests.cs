@@ -46,6 +46,13 @@ public class SceneWiringTests
         { "Main", "e_Interstitial_ShowFailed", "GameManager", "OnEventInterstitialAdsResponse", null },
         { "Main", "e_Interstitial_Unavailable", "GameManager", "OnEventInterstitialAdsUnavailableResponse", null },
         { "Main", "e_RewardedAd_ShowSuccess", "GameManager", "OnEventRewardedAdsSuccessResponse", null },
+        { "Main", "event_PanelShow", "UiManager", "ShowPanel", null },
+        { "Main", "event_PanelHide", "UiManager", "HidePanel", null },
+        { "Main", "event_PanelActive", "UiManager", "ActivePanel", null },
+        { "Main", "event_PanelInactive", "UiManager", "InactivePanel", null },
+        { "Main", "event_HeroTakeDamage", "DamagePanel", "Show", null },
+        { "Main", "event_StartLevel", "InGamePanel", "OnStartLevel", null },
+        { "Main", "event_KillEnemy", "InGamePanel", "UpdateEnemyStatus", null },
     };
 
     [Theory]

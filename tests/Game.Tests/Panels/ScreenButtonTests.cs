@@ -1,0 +1,88 @@
+using Orlix;
+using Panels;
+using Platform.UI;
+
+namespace Game.Tests.Panels;
+
+/// <summary>Each button of the home, tutorial and interim screens, pressed at its centre: what it raises and what then shows.</summary>
+public class ScreenButtonTests
+{
+    private static readonly string[] _channels =
+        ["event_PanelShow", "event_PanelHide", "event_StartLevel", "event_NextLevel", "event_Retry", "event_InterstitialAdsShow"];
+
+    /// <summary>A press: the saved record to start from, what leads up to it, the button, and what follows.</summary>
+    private sealed record Press(Action<GameData>? Record, Action<ScreenRun> Before, Func<ScreenRun, Button> Button,
+        string[] Heard, Func<ScreenRun, Panel>[] Shown, Func<ScreenRun, Panel>[] Gone, bool Click);
+
+    private static readonly Dictionary<string, Press> _presses = new()
+    {
+        ["play"] = new(r => { }, _ => { }, s => s.Home.playButtons[0],
+            ["event_StartLevel 1/1"], [s => s.Hud], [s => s.Home], false),
+        ["play on a first run"] = new(null, _ => { }, s => s.Home.playButtons[0],
+            ["event_PanelShow Tutorial"], [s => s.Tutorial], [s => s.Home], false),
+        ["shop"] = new(r => { }, _ => { }, s => s.Home.shopButton!,
+            ["event_PanelShow Shop"], [s => s.Registry.shopPanel!, s => s.Home], [], false),
+        ["settings"] = new(r => { }, _ => { }, s => s.Home.settingButton!,
+            ["event_PanelShow Setting"], [s => s.Registry.settingPanel!, s => s.Home], [], true),
+        ["upgrade"] = new(r => { }, _ => { }, s => s.Home.upgradeButton!,
+            ["event_PanelShow UpgradeStat"], [s => s.Registry.upgradeStatPanel!, s => s.Home], [], true),
+        ["settings' close"] = new(r => { }, s => s.Tap(s.Home.settingButton!), s => Field(s.Registry.settingPanel!),
+            [], [s => s.Home], [s => s.Registry.settingPanel!], false),
+        ["shop's back"] = new(r => { }, s => s.Tap(s.Home.shopButton!), s => ScreenRun.ButtonIn(s.Registry.shopPanel!, "backButton"),
+            [], [s => s.Home], [s => s.Registry.shopPanel!], false),
+        ["stat upgrade's continue, opened from home"] = new(r => { }, s => s.Tap(s.Home.upgradeButton!), Continue,
+            [], [s => s.Home], [s => s.Registry.upgradeStatPanel!], false),
+        ["stat upgrade's continue after a win"] = new(r => r.CurrentLevelId = 2, s => s.Game.NextLevelOrShowPopUp(), Continue,
+            ["event_NextLevel 2", "event_PanelShow InGame", "event_PanelShow Home"], [s => s.Home], [s => s.Registry.upgradeStatPanel!], true),
+        ["stat upgrade's continue after a loss"] = new(r => r.CurrentLevelId = 4, s => s.Game.RetryOrShowPopUp(), Continue,
+            ["event_InterstitialAdsShow retry"], [], [s => s.Registry.upgradeStatPanel!], true),
+        ["rate us' close"] = new(r => { }, s => Raise("event_PanelShow", PanelName.RateUs), s => ScreenRun.ButtonIn(s.Registry.rateUsPanel!, "closeButton"),
+            ["event_PanelShow UpgradeStat"], [s => s.Registry.upgradeStatPanel!], [s => s.Registry.rateUsPanel!], false),
+        ["skin offer's decline"] = new(r => r.HeroLevel = 6, s => Raise("event_PanelShow", PanelName.SkinAlert), s => ScreenRun.ButtonIn(s.Registry.skinAlertPanel!, "closeText"),
+            ["event_NextLevel 1", "event_PanelShow InGame", "event_PanelShow Home"], [s => s.Home], [s => s.Registry.skinAlertPanel!], false),
+    };
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (string press in _presses.Keys)
+        {
+            foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
+                cases.Add(press, width, height);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void APressAtTheButtonsCentreRaisesThisAndShowsThat(string name, int width, int height)
+    {
+        var press = _presses[name];
+        using var run = new ScreenRun(width, height, press.Record).Boot();
+        press.Before(run);
+        run.Test.StepSeconds(0.3f);
+        var log = new ChannelLog(_channels);
+        int plays = run.Audio.Plays.Count;
+        string? place = GameRun.So<SharedVariable<string>>("var_UpgradeStatOpenPosition").Value;
+
+        run.Tap(press.Button(run));
+        // Long enough for a fade out, or a level change behind the curtain and the load after it.
+        run.Run.StepThroughTransition();
+
+        Assert.Equal(press.Heard, log.Heard);
+        Assert.All(press.Shown, s => Assert.True(s(run).GameObject.ActiveSelf, $"{s(run).Name} is not shown"));
+        Assert.All(press.Gone, s => Assert.False(s(run).GameObject.ActiveSelf, $"{s(run).Name} is still shown"));
+        Assert.Equal(press.Click, run.ClipsSince(plays).Contains("Ui/Click"));
+        string? after = GameRun.So<SharedVariable<string>>("var_UpgradeStatOpenPosition").Value;
+        if (name == "upgrade")
+            Assert.Equal(PanelName.Home, after);
+        else if (place is PanelName.Win or PanelName.Lose)
+            Assert.Equal("", after);
+    }
+
+    private static Button Continue(ScreenRun s) => ScreenRun.ButtonIn(s.Registry.upgradeStatPanel!, "tapToContinueButton");
+
+    private static Button Field(Panel panel) => panel.GetComponentInChildren<Button>()!;
+
+    private static void Raise(string channel, string name) => GameRun.So<EventChannel<string>>(channel).Raise(name);
+}

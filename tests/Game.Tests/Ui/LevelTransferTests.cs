@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Scene;
 
-namespace Game.Tests.Managers;
+namespace Game.Tests.Ui;
 
 public class LevelTransferTests
 {

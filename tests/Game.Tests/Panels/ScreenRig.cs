@@ -74,6 +74,38 @@ public sealed class ScreenRig : IDisposable
         Test.StepUntil(() => Lose.GameObject.ActiveSelf, maxFrames: 200, what: "the lose screen");
     }
 
+    /// <summary>
+    /// Every active text of <paramref name="screen"/> fits its rectangle in width and height as laid out, and every
+    /// control lies inside the window and above the medium rectangle at the bottom centre.
+    /// </summary>
+    public void AssertLaidOutWell(Panel screen)
+    {
+        Test.Step();
+        float scale = Canvas.ScaleFactor;
+        float width = Test.Screen.Width, height = Test.Screen.Height;
+        var mrec = new Platform.UI.Rect(new Vector2(width / 2 - MrecSize.X / 2 * scale, 0), MrecSize * scale);
+        var problems = new List<string>();
+        foreach (var text in screen.GetComponentsInChildren<Text>())
+        {
+            var size = text.RectTransform.Rect.Size;
+            var lines = text.GetLines(size);
+            float tall = TextLayout.BlockHeight(lines.Count, text.Font, text.UsedFontSize, text.lineSpacing);
+            float wide = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
+            if (wide > size.X + 0.5f || tall > size.Y + 0.5f)
+                problems.Add($"\"{text.text}\" ({text.GameObject.Name}) needs {wide:0} x {tall:0} in {size.X:0} x {size.Y:0}");
+        }
+        foreach (var control in screen.GetComponentsInChildren<Selectable>())
+        {
+            var r = control.GetComponent<RectTransform>()!.GetScreenRect();
+            if (r.XMin < 0 || r.YMin < 0 || r.XMax > width || r.YMax > height)
+                problems.Add($"{control.GameObject.Name} at {r} leaves the {width} x {height} window");
+            bool over = r.XMax > mrec.XMin && r.XMin < mrec.XMax;
+            if (over && r.YMin < mrec.YMax)
+                problems.Add($"{control.GameObject.Name} at {r} reaches into the medium rectangle below {mrec.YMax:0}");
+        }
+        Assert.True(problems.Count == 0, $"At {width} x {height}:\n" + string.Join("\n", problems));
+    }
+
     private void PlaceScreens()
     {
         var registry = EngineObject.FindObjectOfType<UiManager>(includeInactive: true);

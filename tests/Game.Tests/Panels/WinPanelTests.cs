@@ -179,4 +179,32 @@ public class WinPanelTests
 
         Assert.Equal(expected, Coins);
     }
+
+    [Theory]
+    [InlineData(540, 960, "Win")]
+    [InlineData(1280, 720, "Win")]
+    [InlineData(720, 1600, "Win")]
+    [InlineData(540, 960, "Lose")]
+    [InlineData(1280, 720, "Lose")]
+    [InlineData(720, 1600, "Lose")]
+    public void EveryTextFitsAndEveryControlSitsInTheWindowAboveTheMrec(int width, int height, string screen)
+    {
+        using var rig = new ScreenRig(width, height, r => (r.CurrentLevelId, r.Coins) = (9999, 99_999_999));
+        if (screen == "Win")
+        {
+            rig.WinLevel();
+            rig.Test.StepSeconds(2.5f);
+            rig.AssertLaidOutWell(rig.Win);
+            rig.Tap(rig.Win.earnRewardButton!);
+            rig.Test.StepSeconds(0.3f);
+            rig.AssertLaidOutWell(rig.Win);
+            return;
+        }
+        rig.LoseLevel();
+        rig.Test.StepSeconds(2.5f);
+        rig.AssertLaidOutWell(rig.Lose);
+        // Whether the retry button ever shows is the scene's choice; it fits when it does.
+        rig.Lose.retryButton!.GameObject.SetActive(true);
+        rig.AssertLaidOutWell(rig.Lose);
+    }
 }

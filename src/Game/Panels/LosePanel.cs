@@ -38,9 +38,8 @@ public class LosePanel : Panel
     [SerializeField] private Text? _noThanksText;
 
     private bool _showing;
-    private CancellationTokenSource? _showSequence;
-
     private bool _created;
+    private CancellationTokenSource? _showSequence;
 
     protected override void Awake() => Create();
 

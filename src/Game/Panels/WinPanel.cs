@@ -46,6 +46,7 @@ public class WinPanel : Panel
 
     private bool _showing;
     private bool _rewardAsked;
+    private bool _created;
     private CancellationTokenSource? _showSequence;
 
     /// <summary>The screen is up and has not yet been closed; it can still pay and run the chain.</summary>
@@ -53,8 +54,6 @@ public class WinPanel : Panel
 
     /// <summary>A rewarded ad was asked for in this showing and has not been answered.</summary>
     public bool IsRewardAsked => _rewardAsked;
-
-    private bool _created;
 
     protected override void Awake() => Create();
 

@@ -40,7 +40,8 @@ public class AdsSpinner : Behaviour
     private RectTransform? _nextPos;
     private int _checkPointIndex;
     private float _speed;
-    private Action? _onPopped;
+    private float _popTime = -1f;
+    private bool _popTextShown;
 
     /// <summary>The segment the needle was last seen in.</summary>
     public int CheckPointIndex => _checkPointIndex;
@@ -58,8 +59,8 @@ public class AdsSpinner : Behaviour
         disable = true;
         if (textCoin == null)
             return;
-        // A pop still running would change the text after the freeze; it ends here on the frozen segment's value.
-        textCoin.Transform.DoKill();
+        // A pop still running ends here, on the frozen segment's value.
+        _popTime = -1f;
         textCoin.text = ValueText(GetCoinReward());
         textCoin.Transform.LocalScale = Vector3.One;
     }
@@ -82,6 +83,7 @@ public class AdsSpinner : Behaviour
     {
         if (disable || pointer == null)
             return;
+        StepPop(Time.DeltaTime);
         Move(pointer.Transform);
         UpdateSegment(pointer.Transform.Position.X);
     }
@@ -117,22 +119,40 @@ public class AdsSpinner : Behaviour
         ShowSegmentCoins();
     }
 
+    // The pop is stepped here rather than by tweens, so a needle crossing segments allocates nothing.
     private void ShowSegmentCoins()
     {
         if (textCoin == null)
             return;
-        var text = textCoin.Transform;
-        text.DoKill();
-        text.LocalScale = Vector3.One;
-        text.DoScale(PopScale, PopSeconds).OnComplete(_onPopped ??= OnPopped);
+        textCoin.Transform.LocalScale = Vector3.One;
+        _popTime = 0f;
+        _popTextShown = false;
     }
 
-    private void OnPopped()
+    /// <summary>The coin text grows to <see cref="PopScale"/>, takes the segment's value, and settles back.</summary>
+    private void StepPop(float dt)
     {
-        if (!textCoin.IsAlive())
+        if (_popTime < 0f || textCoin == null)
             return;
-        textCoin.text = ValueText(GetCoinReward());
-        textCoin.Transform.DoScale(1f, SettleSeconds);
+        _popTime += dt;
+        float scale;
+        if (_popTime < PopSeconds)
+        {
+            scale = 1f + (PopScale - 1f) * Eases.Evaluate(Ease.OutQuad, _popTime / PopSeconds);
+        }
+        else
+        {
+            if (!_popTextShown)
+            {
+                textCoin.text = ValueText(GetCoinReward());
+                _popTextShown = true;
+            }
+            float t = (_popTime - PopSeconds) / SettleSeconds;
+            scale = t >= 1f ? 1f : PopScale + (1f - PopScale) * Eases.Evaluate(Ease.OutQuad, t);
+            if (t >= 1f)
+                _popTime = -1f;
+        }
+        textCoin.Transform.LocalScale = new Vector3(scale);
     }
 
     // The texts are made once, so a needle crossing segments allocates nothing.

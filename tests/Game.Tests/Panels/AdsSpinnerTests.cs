@@ -75,6 +75,26 @@ public class AdsSpinnerTests
     }
 
     [Fact]
+    public void AChangeOfSegmentPopsTheCoinTextAQuarterLargerAndShowsTheNewValueAtThePopsTop()
+    {
+        using var dial = new Dial();
+        dial.HoldNeedleAt((dial.CheckPointX(1) + dial.CheckPointX(2)) / 2);
+        dial.Host.StepSeconds(0.2f);
+        var text = dial.Spinner.textCoin!;
+        Assert.Equal("300", text.text);
+
+        dial.HoldNeedleAt((dial.CheckPointX(3) + dial.CheckPointX(4)) / 2);
+        dial.Host.StepFrames(2);
+        Assert.Equal("300", text.text);
+        Assert.InRange(text.Transform.LocalScale.X, 1.1f, 1.25f);
+        dial.Host.StepFrames(2);
+        Assert.Equal("500", text.text);
+        Assert.InRange(text.Transform.LocalScale.X, 1.05f, 1.25f);
+        dial.Host.StepSeconds(0.12f);
+        Assert.Equal(Vector3.One, text.Transform.LocalScale);
+    }
+
+    [Fact]
     public void OutsideTheDialTheRewardStaysThatOfTheLastSegmentSeen()
     {
         using var dial = new Dial();
@@ -146,5 +166,31 @@ public class AdsSpinnerTests
         Assert.Equal(stopped, dial.Needle.LocalPosition.X, 20f);
         dial.Host.StepFrames(5);
         Assert.True(dial.Needle.LocalPosition.X < stopped);
+    }
+
+    [Fact]
+    public void ASwingingNeedleCrossingSegmentsAllocatesNothingAFrame()
+    {
+        using var dial = new Dial();
+        dial.Host.StepFrames(120);
+        int crossings = 0;
+        int last = dial.Spinner.CheckPointIndex;
+
+        // The least of three windows: a one-off cost of the runtime lands in one window, a needle's cost in every one.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                dial.Host.Step();
+                if (dial.Spinner.CheckPointIndex != last)
+                    (crossings, last) = (crossings + 1, dial.Spinner.CheckPointIndex);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(crossings >= 9, $"{crossings} segment changes");
     }
 }

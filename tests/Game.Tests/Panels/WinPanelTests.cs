@@ -39,6 +39,8 @@ public class WinPanelTests
 
         rig.Tap(close);
         rig.Tap(close);
+        // A hide asked by name after the close, as the registry would carry it, closes nothing twice.
+        rig.Win.Hide();
         rig.Test.StepFrames(3);
 
         Assert.Equal(["event_SaveData", "event_CoinsChange", chainStep, "event_BannerAdsShow", "event_MrecAdsHide"], log.Heard);

@@ -21,13 +21,12 @@ public sealed class ScreenRig : IDisposable
 
     public static readonly TheoryData<int, int> Windows = new() { { 540, 960 }, { 1280, 720 } };
 
-    public ScreenRig(int width = 540, int height = 960, Action<GameData>? record = null, bool boot = true)
+    public ScreenRig(int width = 540, int height = 960, Action<GameData>? record = null)
     {
         Run = new GameRun(record ?? (_ => { }));
         Run.Test.Screen.Width = width;
         Run.Test.Screen.Height = height;
-        if (boot)
-            Run.Boot();
+        Run.Boot();
         PlaceScreens();
     }
 
@@ -136,10 +135,14 @@ public sealed class ScreenRig : IDisposable
         GameRun.So<EventChannel<string>>("event_PanelInactive").RegisterListener(name => Named(name)?.GameObject.SetActive(false));
     }
 
+    /// <summary>Puts the fresh screen where the scene's was, in its place in the drawing order, and drops the old one.</summary>
     private static void SwapInto(Panel fresh, ref Panel? field)
     {
         if (field.IsAlive())
+        {
+            fresh.Transform.SetSiblingIndex(field.Transform.GetSiblingIndex());
             EngineObject.Destroy(field.GameObject);
+        }
         field = fresh;
     }
 

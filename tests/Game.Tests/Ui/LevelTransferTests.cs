@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Scene;
 
-namespace Game.Tests.Managers;
+namespace Game.Tests.Ui;
 
 public class LevelTransferTests
 {
@@ -32,6 +32,56 @@ public class LevelTransferTests
         Assert.False(transfer.GameObject.ActiveSelf);
         Assert.Single(runs);
         Assert.Equal(scale * 5, title.Transform.LocalScale);
+    }
+
+    // Seconds after Play: whether the curtain is up, the background's alpha, the title's scale over its own.
+    [Theory]
+    [InlineData(0.0f, true, 0f, 5f)]
+    [InlineData(0.15f, true, 1f, 5f)]
+    [InlineData(0.5f, true, 1f, 1f)]
+    [InlineData(0.95f, true, 1f, 1f)]
+    [InlineData(1.1f, true, 0f, 4.2f)]
+    [InlineData(1.25f, false, 0f, 5f)]
+    public void TheCurtainCoversInThreeTenthsHoldsAndUncoversInTwoTenths(float at, bool up, float alpha, float titleScale)
+    {
+        using var run = new GameRun(r => { }).Boot();
+        var transfer = run.Game.levelTransfer!;
+        var scale = transfer.titleImage!.Transform.LocalScale.X;
+
+        transfer.Play(0.6f, null);
+        run.Test.StepSeconds(at);
+
+        Assert.Equal(up, transfer.GameObject.ActiveSelf);
+        Assert.Equal(alpha, transfer.bgImage!.color.A, 0.02f);
+        Assert.Equal(titleScale, transfer.titleImage.Transform.LocalScale.X / scale, 0.6f);
+    }
+
+    // A second Play while the first runs, at that many seconds: it waits for the first curtain to be gone (1.2 s),
+    // then covers again and runs its action once behind an opaque curtain, 0.9 s after it began.
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.95f)]
+    [InlineData(1.15f)]
+    public void APlayDuringATransitionWaitsForItThenRunsOnceCovered(float at)
+    {
+        using var run = new GameRun(r => { }).Boot();
+        var transfer = run.Game.levelTransfer!;
+        float start = Platform.Core.Time.TimeSinceStart;
+        var ran = new List<(string Action, float Time, float Alpha)>();
+        void Note(string action) => ran.Add((action, Platform.Core.Time.TimeSinceStart - start, transfer.bgImage!.color.A));
+
+        transfer.Play(0.6f, () => Note("first"));
+        run.Test.StepSeconds(at);
+        var second = transfer.Play(0.6f, () => Note("second"));
+        run.Test.StepSeconds(3.5f - at);
+
+        Assert.Equal(["first", "second"], ran.Select(r => r.Action));
+        Assert.Equal(0.9f, ran[0].Time, 0.03f);
+        Assert.Equal(2.1f, ran[1].Time, 0.05f);
+        Assert.All(ran, r => Assert.Equal(1f, r.Alpha));
+        Assert.True(second.IsCompleted);
+        Assert.False(transfer.GameObject.ActiveSelf);
     }
 
     [Fact]

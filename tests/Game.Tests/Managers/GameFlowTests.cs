@@ -414,7 +414,8 @@ public class GameFlowTests
         Answer("e_RewardedAd_ShowSuccess", GameManager.PlacementRevive);
         run.Test.StepSeconds(1.4f);
 
-        Assert.Equal(["event_SaveData", "event_PanelActive InGame", "event_PanelHide Lose", "event_StartLevel 2/2"], log.Heard);
+        // The lose screen gives the banner back as it closes.
+        Assert.Equal(["event_SaveData", "event_PanelActive InGame", "event_BannerAdsShow", "event_PanelHide Lose", "event_StartLevel 2/2"], log.Heard);
         var hero = run.Levels.currentHero!;
         Assert.NotSame(dead, hero);
         Assert.False(dead.IsAlive());

@@ -100,14 +100,16 @@ public sealed class FlowOverlay : Behaviour
     {
         var services = ServiceHub.Current;
         float height = 0f;
-        foreach (var view in services.Ads.Views)
+        var views = services.Ads.Views;
+        for (int i = 0; i < views.Count; i++)
         {
-            if (view is { Visible: true, Loaded: true, Position: AdViewPosition.BottomCenter })
+            if (views[i] is { Visible: true, Loaded: true, Position: AdViewPosition.BottomCenter } view)
                 height = MathF.Max(height, view.HeightPixels);
         }
-        foreach (var banner in services.Banners.Banners)
+        var banners = services.Banners.Banners;
+        for (int i = 0; i < banners.Count; i++)
         {
-            if (banner is { Visible: true, IsLoaded: true, Anchor: BannerAnchor.Bottom })
+            if (banners[i] is { Visible: true, IsLoaded: true, Anchor: BannerAnchor.Bottom } banner)
                 height = MathF.Max(height, banner.HeightInPixels);
         }
         return height;

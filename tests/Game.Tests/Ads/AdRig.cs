@@ -1,4 +1,3 @@
-using Managers;
 using Orlix;
 using Orlix.Ads;
 using Platform.Scene;
@@ -85,6 +84,4 @@ public static class AdRig
         GameRun.So<EventChannel<AdResult>>(channel).RegisterListener(heard.Add);
         return heard;
     }
-
-    public static LevelManager Levels(GameRun run) => run.Levels;
 }

@@ -62,9 +62,10 @@ public partial class MediationAdsManager
     }
 
     /// <summary>Shows the bottom banner and hides the medium rectangle; nothing while ads are removed or banners are off.</summary>
+    /// <remarks>Asked for under a full-screen ad (the first level loads behind the app-open ad), it waits for the close, which shows it.</remarks>
     public void ShowBanner()
     {
-        if (AdRemoved || !Config.enableBanner)
+        if (AdRemoved || !Config.enableBanner || Ads.Card != null)
             return;
         Log.Warning("ShowBanner");
         Ads.ShowView(AdFormat.Banner, Config.bannerId);
@@ -79,10 +80,10 @@ public partial class MediationAdsManager
         Ads.HideView(AdFormat.Banner, Config.bannerId);
     }
 
-    /// <summary>Shows the medium rectangle and hides the banner; nothing while ads are removed or the rectangle is off.</summary>
+    /// <summary>Shows the medium rectangle and hides the banner; nothing while ads are removed, the rectangle is off or a full-screen ad is up.</summary>
     public void ShowMrec()
     {
-        if (AdRemoved || !Config.enableMrec)
+        if (AdRemoved || !Config.enableMrec || Ads.Card != null)
             return;
         Log.Warning("ShowMrec");
         Ads.ShowView(AdFormat.Mrec, Config.mrecAdId);

@@ -2,6 +2,7 @@ using System.Reflection;
 using Orlix.Ads;
 using Platform.Core;
 using Platform.Scene;
+using Platform.Services;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Ads;
@@ -41,5 +42,21 @@ public class MediationSceneTests
         Assert.Same(GameHost.Current.PersistentScene, MediationAdsManager.Instance.GameObject.Scene);
         Assert.Same(GameHost.Current.PersistentScene, AttributionTracking.Instance.GameObject.Scene);
         Assert.Single(GameHost.Current.PersistentScene.RootObjects, o => o.GetComponent<MediationAdsManager>() != null);
+    }
+
+    [Fact]
+    public void AReturningBootShowsTheLoadedAppOpenAdOverTheMainSceneAndItsCloseBringsTheBanner()
+    {
+        using var run = new GameRun(r => r.CurrentLevelId = 2, services: AdRig.ShortAds);
+        var answers = AdRig.Answers();
+        run.Boot(adsReady: false);
+
+        var card = run.StepUntilCard();
+        Assert.Equal(("Main", AdFormat.AppOpen), (SceneManager.ActiveSceneName, card.Format));
+        Assert.False(AdRig.Visible(run, AdFormat.Banner));
+        run.CloseCard();
+
+        Assert.Equal(["e_AppOpen_ShowSuccess "], answers.Heard);
+        run.Test.StepUntil(() => AdRig.Visible(run, AdFormat.Banner), what: "the banner after the app-open ad");
     }
 }

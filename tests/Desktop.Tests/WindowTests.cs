@@ -33,10 +33,14 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(image.DistinctColours() > 50, $"only {image.DistinctColours()} colours");
     }
 
+    // An ad service that does not start within the run: the bar runs its whole first-run time line, with no banner.
+    private void AdServiceNeverStarts() => File.WriteAllText(Path.Combine(_folder, "services.json"), """{ "adsInitDelay": 600 }""");
+
     [WindowFact]
     public void TheGameBootsBehindAFillingBar()
     {
         // A first run: the bar fills over seven seconds, so after one it is a seventh full.
+        AdServiceNeverStarts();
         var image = Screenshot("--frames", "60", "--fixed-step");
 
         Assert.Equal("bar", Shade(image[100, 750]));
@@ -47,6 +51,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     public void AfterTheBootTheFirstLevelStandsOnScreen()
     {
         // Seven seconds of bar and three of waiting for an ad service that is not there, then the level.
+        AdServiceNeverStarts();
         var image = Screenshot("--frames", "720", "--fixed-step", "--level", "1");
 
         // The ground slab along the bottom, lit grey-blue, where the boot screen was a dark plum.

@@ -16,9 +16,17 @@ public sealed class GameRun : IDisposable
 {
     private readonly bool _ownsData;
 
+    /// <summary>
+    /// How long the test stand-in of the ad service takes to start: longer than any test runs, so a test that is not
+    /// about ads never sits under an ad card, and the loading bar runs its own time lines.
+    /// </summary>
+    public const double QuietAdsInitDelay = 1e6;
+
     /// <param name="record">Writes a saved record first (a returning player), changed as given.</param>
     /// <param name="seed">The services' seed setting, as services.json or the command line would give it.</param>
-    public GameRun(Action<GameData>? record = null, TempFolder? data = null, int? seed = null)
+    /// <param name="services">The stand-ins' settings for this run (fill, delays, ad lengths, no service), from
+    /// <see cref="QuietAds"/>; <see cref="LiveAds"/> gives a service that starts and fills as the desktop's does.</param>
+    public GameRun(Action<GameData>? record = null, TempFolder? data = null, int? seed = null, Func<ServiceOptions, ServiceOptions>? services = null)
     {
         _ownsData = data == null;
         Data = data ?? new TempFolder();
@@ -29,8 +37,43 @@ public sealed class GameRun : IDisposable
             Store.Save(SaveLoadManager.GameDataKey, saved);
         }
         Test = new TestHost(dataDirectory: Data.Path);
-        if (seed is int s)
-            ServiceHub.Install(new ServiceOptions { DataFolder = Data.Path, Seed = s });
+        var options = QuietAds(Data.Path) with { Seed = seed ?? new ServiceOptions().Seed };
+        Services = ServiceHub.Install(services?.Invoke(options) ?? options);
+    }
+
+    /// <summary>The test default: an ad service that does not start within a test.</summary>
+    public static ServiceOptions QuietAds(string dataFolder) => new() { DataFolder = dataFolder, AdsInitDelay = QuietAdsInitDelay };
+
+    /// <summary>An ad service that starts in half a second and fills every load after one, as on the desktop.</summary>
+    public static ServiceOptions LiveAds(ServiceOptions options) => options with { AdsInitDelay = new ServiceOptions().AdsInitDelay };
+
+    public ServiceHub Services { get; }
+
+    /// <summary>The full-screen ad on screen now, or null.</summary>
+    public AdCard? Card => Services.Ads.Card;
+
+    /// <summary>Steps until a full-screen ad is on screen and drawn.</summary>
+    public AdCard StepUntilCard(int maxFrames = 600)
+    {
+        Test.StepUntil(() => Services.CardView.Shown != null, maxFrames, what: "an ad card");
+        Test.Step();
+        return Card!;
+    }
+
+    /// <summary>Presses and releases the card's close button where it is drawn, then steps until the service has reported the close.</summary>
+    public void CloseCard()
+    {
+        var button = Services.CardView.CloseButton ?? throw new InvalidOperationException("no ad card was shown");
+        int i = Test.Host.Ui.Nodes.FindIndex(n => n.Graphic.GameObject == button.GameObject);
+        if (i < 0)
+            throw new InvalidOperationException("the card's close button is not drawn");
+        var node = Test.Host.Ui.Nodes[i];
+        var at = (node.Min + node.Max) * 0.5f;
+        Test.Press(at.X, at.Y);
+        Test.Step();
+        Test.Release(at.X, at.Y);
+        Test.Step();
+        Test.Step();
     }
 
     public TempFolder Data { get; }

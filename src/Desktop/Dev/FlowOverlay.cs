@@ -1,18 +1,20 @@
 using System.Numerics;
 using Managers;
 using Orlix;
-using Orlix.Ads;
 using Platform;
 using Platform.Core;
 using Platform.Input;
 using Platform.Rendering;
+using Platform.Cameras;
 using Platform.Scene;
+using Platform.Services;
 
 namespace Desktop.Dev;
 
 /// <summary>
-/// A developer's stand-in for the screens and the ad service that do not exist yet: a line of text at the bottom of
-/// the window says which screen the game asked for, and a few keys answer it, so the game flow can be driven by hand.
+/// A developer's stand-in for the screens that do not exist yet: a line of text at the bottom of the window says
+/// which screen the game asked for, and a few keys answer it, so the game flow can be driven by hand. Ad requests are
+/// the ad manager's to answer; the line only asks.
 /// </summary>
 /// <remarks>
 /// Only the desktop program installs it, on a kept object; tests never see it. It goes when the screens come.
@@ -24,20 +26,17 @@ public sealed class FlowOverlay : Behaviour
     private static readonly string[] _panels =
         [PanelName.Home, PanelName.Tutorial, PanelName.Win, PanelName.Lose, PanelName.RateUs, PanelName.UpgradeStat, PanelName.SkinAlert];
 
+    private const float Margin = 24f;
+    private const float ReferenceHeight = 1920f;
+
     private ScreenText? _line;
     private string _panel = PanelName.Home;
-    private string _note = "";
     private EventChannel<string>? _panelShow;
-    private EventChannel<string>? _interstitial;
     private EventChannel<string>? _rewarded;
-    private EventChannel<string>? _interstitialUnavailable;
-    private EventChannel<AdResult>? _rewardedSuccess;
     private EventChannel? _saveData;
     private SharedVariable<bool>? _closeTutorial;
     private SharedVariable<string>? _upgradePosition;
     private Action<string>? _onPanel;
-    private Action<string>? _onInterstitial;
-    private Action<string>? _onRewarded;
 
     private int? _level;
     private EventChannel? _loadData;
@@ -57,25 +56,20 @@ public sealed class FlowOverlay : Behaviour
     protected override void Awake()
     {
         _line = GameObject.AddComponent<ScreenText>();
-        _line.position = new Vector2(24, 24);
+        _line.position = new Vector2(Margin, Margin);
         _line.fontSize = 34;
         _line.color = new Color(1f, 0.86f, 0.4f);
         var assets = GameHost.Current.Assets;
         if (!assets.Exists("SO/event_PanelShow"))
             return;
         _panelShow = assets.Load<EventChannel<string>>("SO/event_PanelShow");
-        _interstitial = assets.Load<EventChannel<string>>("SO/event_InterstitialAdsShow");
         _rewarded = assets.Load<EventChannel<string>>("SO/event_RewardedAdsShow");
-        _interstitialUnavailable = assets.Load<EventChannel<string>>("SO/e_Interstitial_Unavailable");
-        _rewardedSuccess = assets.Load<EventChannel<AdResult>>("SO/e_RewardedAd_ShowSuccess");
         _saveData = assets.Load<EventChannel>("SO/event_SaveData");
         _closeTutorial = assets.Load<SharedVariable<bool>>("SO/game_CloseTutorial");
         _upgradePosition = assets.Load<SharedVariable<string>>("SO/var_UpgradeStatOpenPosition");
         _loadData = assets.Load<EventChannel>("SO/event_LoadData");
         _loadData?.RegisterListener(_onLoadData = OnLoadData);
         _panelShow?.RegisterListener(_onPanel = OnPanelShown);
-        _interstitial?.RegisterListener(_onInterstitial = OnInterstitial);
-        _rewarded?.RegisterListener(_onRewarded = OnRewarded);
     }
 
     protected override void OnDestroy()
@@ -84,10 +78,6 @@ public sealed class FlowOverlay : Behaviour
             _loadData?.UnregisterListener(_onLoadData);
         if (_onPanel != null)
             _panelShow?.UnregisterListener(_onPanel);
-        if (_onInterstitial != null)
-            _interstitial?.UnregisterListener(_onInterstitial);
-        if (_onRewarded != null)
-            _rewarded?.UnregisterListener(_onRewarded);
     }
 
     protected override void Update()
@@ -101,7 +91,28 @@ public sealed class FlowOverlay : Behaviour
             return;
         }
         HandleKeys(game);
-        _line.text = $"[dev] {Prompt(game)}{(_note.Length > 0 ? "   · " + _note : "")}";
+        _line.text = $"[dev] {Prompt(game)}";
+        _line.position = new Vector2(Margin, Margin + BottomAdHeight() * ReferenceHeight / MathF.Max(1f, Screen.Height));
+    }
+
+    // The line sits above a bottom banner, which would hide it.
+    private static float BottomAdHeight()
+    {
+        var services = ServiceHub.Current;
+        float height = 0f;
+        var views = services.Ads.Views;
+        for (int i = 0; i < views.Count; i++)
+        {
+            if (views[i] is { Visible: true, Loaded: true, Position: AdViewPosition.BottomCenter } view)
+                height = MathF.Max(height, view.HeightPixels);
+        }
+        var banners = services.Banners.Banners;
+        for (int i = 0; i < banners.Count; i++)
+        {
+            if (banners[i] is { Visible: true, IsLoaded: true, Anchor: BannerAnchor.Bottom } banner)
+                height = MathF.Max(height, banner.HeightInPixels);
+        }
+        return height;
     }
 
     private string Prompt(GameManager game)
@@ -150,8 +161,8 @@ public sealed class FlowOverlay : Behaviour
                 else
                     game.NextLevelOrShowPopUp();
                 break;
+            // The lose screen stays until the revive comes: a skipped or unavailable ad leaves R and N open.
             case PanelName.Lose when Keyboard.WasPressed(Key.R):
-                Answered("");
                 _rewarded?.Raise(GameManager.PlacementRevive);
                 break;
             case PanelName.Lose when Keyboard.WasPressed(Key.N):
@@ -185,18 +196,5 @@ public sealed class FlowOverlay : Behaviour
         // The win screen preloads the next level as it shows.
         if (panel == PanelName.Win)
             LevelManager.Instance?.SetUpTemporary();
-    }
-
-    // No ad service yet: interstitials are never available, and a rewarded ad counts as watched.
-    private void OnInterstitial(string placement)
-    {
-        _note = $"interstitial '{placement}' unavailable";
-        _interstitialUnavailable?.Raise(placement);
-    }
-
-    private void OnRewarded(string placement)
-    {
-        _note = $"rewarded '{placement}' watched";
-        _rewardedSuccess?.Raise(new AdResult { placement = placement });
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Desktop.Audio;
-using Desktop.Dev;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Scenes;
@@ -134,7 +133,8 @@ internal static class DesktopApp
             Log.Info($"Level {level} asked for");
         if (!LoadFirstScene(host, options.Scene, loadScene))
             return ExitCodes.Failed;
-        FlowOverlay.Install(options.Level);
+        if (options.Level is int asked)
+            LevelChoice.Apply(host.Assets, asked);
 
         int appliedFrameRate = -1;
         var stopwatch = Stopwatch.StartNew();

@@ -123,6 +123,37 @@ public sealed class ProgramRunTests : IDisposable
         Assert.True(log.Contains($"{path}:2: expected down, move or up, found 'tap'", LogLevel.Error));
     }
 
+    public static TheoryData<string[], int> LevelChoices => new()
+    {
+        { [], 3 },
+        { ["--level", "5"], 5 },
+    };
+
+    // The save is read as the boot scene starts, after the command line: the level asked for must win over it.
+    [Theory]
+    [MemberData(nameof(LevelChoices))]
+    public void TapToPlayOpensTheLevelAskedForOverTheSavedOne(string[] level, int played)
+    {
+        // A returning player with the tutorial closed and no ads, so the boot goes straight to the home screen.
+        File.WriteAllText(Path.Combine(_folder, "gameData.json"), """
+            { "Coins": 100, "DisableAds": true, "CurrentLevelId": 3, "SkinId": 1, "UnlockSkins": [1], "CloseTutorial": true,
+              "HeroLevel": 1, "Hp": 1, "CurrentHp": 1, "Speed": 8 }
+            """);
+        string replay = Path.Combine(_folder, "play.replay");
+        File.WriteAllText(replay, """
+            # "TAP TO PLAY" once the loading bar is gone
+            69 down 270 480
+            71 up 270 480
+            90 move 270 480
+            """);
+
+        var run = DesktopProcess.Run(window: false, ["--headless", "--fixed-step", "--data-dir", _folder, .. level, "--replay", replay]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.DoesNotContain("[error]", run.Output + run.Errors);
+        Assert.Contains($"LogEventLevelStarted: level={played}", run.Output);
+    }
+
     private static bool NoScene(GameHost host, string name) =>
         throw new Xunit.Sdk.XunitException($"no scene should load, but '{name}' was asked for");
 

@@ -6,7 +6,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// Every replay under assets/Replays plays to its end headless on its level without an error; a LevelNWin
 /// replay also wins level N, so the saved record then holds N + 1; a LevelNLose replay loses level N to an enemy's
-/// blow, so the record still holds N with the hero out of hit points.
+/// blow, so the record still holds N with the hero out of hit points; a LevelNHomeToNextLevel replay goes on by the
+/// screens' presses from the win to level N + 1's home. Every one starts by presses on the home and tutorial screens.
 /// </summary>
 [Collection(DesktopProcess.Collection)]
 public sealed partial class ShippedReplayTests : IDisposable
@@ -35,6 +36,19 @@ public sealed partial class ShippedReplayTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.DoesNotContain("[error]", run.Output + run.Errors);
         var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains($"[warning] LogEventLevelStarted: level={level}", lines);
+        if (match.Groups[2].Value == "HomeToNextLevel")
+        {
+            // A first run has 100 coins, the win screen's close "+100" adds 100, and the stat-upgrade screen's continue brings
+            // the next level's home.
+            int won = lines.IndexOf("Win");
+            Assert.True(won >= 0, $"the level was never won\n{run.Output}");
+            Assert.Equal(["Show panel: Win", "Show panel: UpgradeStat", "Show panel: InGame", "Show panel: Home"],
+                lines.Skip(won).Where(l => l.StartsWith("Show panel: ", StringComparison.Ordinal)));
+            using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "gameData.json")));
+            Assert.Equal(level + 1, record.RootElement.GetProperty("CurrentLevelId").GetInt32());
+            Assert.Equal(200, record.RootElement.GetProperty("Coins").GetInt32());
+        }
         if (match.Groups[2].Value == "Win")
         {
             // The flow logs its win as it raises the finish of the level with a win.

@@ -12,15 +12,17 @@ public sealed class UnwritableDataFolderTests : IDisposable
     public void ADataFolderThatCannotBeMadeLeavesTheLogOnTheConsoleAndTheGamePlays()
     {
         var data = StoreFaults.UnwritableFolder(_folder);
-        // Through the boot (about 640 frames at most on a first run), then play from the home screen and close the tutorial.
-        string replay = _folder.Write("play.txt", "700 key P\n720 key T\n");
+        // Through the boot of a first run (about 40 frames), "TAP TO PLAY" on the home screen, then the tutorial's close
+        // once it works, 1.5 s after the tutorial opened.
+        string replay = _folder.Write("play.txt", "69 down 270 480\n71 up 270 480\n169 down 270 748\n171 up 270 748\n");
 
-        var run = DesktopProcess.Run(window: false, "--headless", "--fixed-step", "--frames", "760", "--data-dir", data.Path, "--replay", replay);
+        var run = DesktopProcess.Run(window: false, "--headless", "--fixed-step", "--frames", "200", "--data-dir", data.Path, "--replay", replay);
         string said = run.Output + run.Errors;
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{said}");
         Assert.DoesNotContain("[error]", said);
         Assert.DoesNotContain("Exception", said);
+        Assert.Contains("[warning] LogEventLevelStarted: level=1", Lines(said));
         var logWarning = Assert.Single(Lines(said), l => l.Contains("log.txt", StringComparison.OrdinalIgnoreCase) && l.StartsWith("[warning]", StringComparison.Ordinal));
         Assert.StartsWith($"[warning] The log goes to the console only: {Path.Combine(data.Path, "log.txt")} cannot be opened", logWarning);
         // One failed write when the first-run record is made, one when closing the tutorial saves on the way into play.

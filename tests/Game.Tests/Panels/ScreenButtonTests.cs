@@ -34,8 +34,10 @@ public class ScreenButtonTests
             [], [s => s.Home], [s => s.Registry.upgradeStatPanel!], false),
         ["stat upgrade's continue after a win"] = new(r => r.CurrentLevelId = 2, s => s.Game.NextLevelOrShowPopUp(), Continue,
             ["event_NextLevel 2", "event_PanelShow InGame", "event_PanelShow Home"], [s => s.Home], [s => s.Registry.upgradeStatPanel!], true),
+        // The ad manager answers the retry's interstitial as unavailable (a run's ad service does not start), so the retry goes on at once.
         ["stat upgrade's continue after a loss"] = new(r => r.CurrentLevelId = 4, s => s.Game.RetryOrShowPopUp(), Continue,
-            ["event_InterstitialAdsShow retry"], [], [s => s.Registry.upgradeStatPanel!], true),
+            ["event_InterstitialAdsShow retry", "event_Retry 4", "event_PanelShow Home", "event_PanelShow InGame"], [s => s.Home],
+            [s => s.Registry.upgradeStatPanel!], true),
         ["rate us' close"] = new(r => { }, s => Raise("event_PanelShow", PanelName.RateUs), s => ScreenRun.ButtonIn(s.Registry.rateUsPanel!, "closeButton"),
             ["event_PanelShow UpgradeStat"], [s => s.Registry.upgradeStatPanel!], [s => s.Registry.rateUsPanel!], false),
         ["skin offer's decline"] = new(r => r.HeroLevel = 6, s => Raise("event_PanelShow", PanelName.SkinAlert), s => ScreenRun.ButtonIn(s.Registry.skinAlertPanel!, "closeText"),

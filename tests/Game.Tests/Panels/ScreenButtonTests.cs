@@ -82,6 +82,29 @@ public class ScreenButtonTests
             Assert.Equal("", after);
     }
 
+    [Fact]
+    public void AfterALossTheContinueWithAnInterstitialLoadedRetriesOnlyOnceItIsClosed()
+    {
+        using var run = new ScreenRun(record: r => r.CurrentLevelId = 4, services: Ads.AdRig.ShortAds).Boot();
+        Ads.AdRig.StepUntilReady(run.Run, Platform.Services.AdFormat.Interstitial);
+        run.Game.RetryOrShowPopUp();
+        run.Test.StepSeconds(0.3f);
+        var log = new ChannelLog(_channels);
+
+        run.Tap(Continue(run));
+        var card = run.Run.StepUntilCard();
+        run.Test.StepSeconds(1.5f);
+
+        Assert.Equal((Platform.Services.AdFormat.Interstitial, "retry"), (card.Format, card.Placement));
+        Assert.Equal(["event_InterstitialAdsShow retry"], log.Heard);
+        run.Run.CloseCard();
+        run.Run.StepThroughTransition();
+
+        Assert.Equal(["event_InterstitialAdsShow retry", "event_Retry 4", "event_PanelShow Home", "event_PanelShow InGame"], log.Heard);
+        Assert.True(run.Home.GameObject.ActiveSelf);
+        Assert.False(run.Registry.upgradeStatPanel!.GameObject.ActiveSelf);
+    }
+
     private static Button Continue(ScreenRun s) => ScreenRun.ButtonIn(s.Registry.upgradeStatPanel!, "tapToContinueButton");
 
     private static Button Field(Panel panel) => panel.GetComponentInChildren<Button>()!;

@@ -92,7 +92,10 @@ public sealed class GameRun : IDisposable
 
     public static SharedVariable<bool> Bool(string name) => So<SharedVariable<bool>>(name);
 
-    /// <summary>Loads the boot scene and steps until the main scene has its level and the overlay is gone.</summary>
+    /// <summary>
+    /// Loads the boot scene and steps until the main scene has its level and the overlay is gone, or until a
+    /// full-screen ad is up over it: play stands still behind a card, so the overlay goes only once it is closed.
+    /// </summary>
     /// <param name="adsReady">The app-open ad (or, in a first session, the ad service) is ready at once, so the bar runs 0.5 s.</param>
     public GameRun Boot(bool adsReady = true)
     {
@@ -103,7 +106,7 @@ public sealed class GameRun : IDisposable
             So<EventChannel>("e_MediationAdsReady").Raise();
         }
         Test.StepUntil(() => SceneManager.ActiveSceneName == "Main" && LevelManager.Instance?.levelLoaded == true
-            && Bool("var_RunFromLoading").Value == false && LoadingPanelHidden, maxFrames: 1200, what: "the main scene with its level");
+            && Bool("var_RunFromLoading").Value == false && (LoadingPanelHidden || Card != null), maxFrames: 1200, what: "the main scene with its level");
         Test.StepFrames(2);
         return this;
     }

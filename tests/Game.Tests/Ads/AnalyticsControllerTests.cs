@@ -163,14 +163,15 @@ public class AnalyticsControllerTests
     {
         using var run = new GameRun().Boot();
         int before = Lines(run.Data.Path).Count;
-        int warnings = run.Test.Log.Lines.Count(l => l.Level == LogLevel.Warning);
+        // Only the controller's own lines: the attribution tracking logs its own line for a revenue too.
+        int warnings = Warnings(run, "Log").Count;
 
         act(AnalyticsController.Instance);
 
         var line = Assert.Single(Lines(run.Data.Path).Skip(before));
         Assert.True(line.GetProperty("event").GetString() == eventName, $"{what}: {line.GetRawText()}");
         Assert.Equal(parameters, line.GetProperty("params").GetRawText());
-        Assert.Equal([warning], run.Test.Log.Lines.Where(l => l.Level == LogLevel.Warning).Skip(warnings).Select(l => l.Message));
+        Assert.Equal([warning], Warnings(run, "Log").Skip(warnings));
     }
 
     [Fact]
@@ -211,9 +212,8 @@ public class AnalyticsControllerTests
     [InlineData(false, 3)]
     public void TheRemoteValuesAreFetchedOnlyWhenTheAnalyticsServiceIsAvailable(bool available, int minLevelShowAds)
     {
-        using var run = new GameRun(r => { });
+        using var run = new GameRun(r => { }, services: o => o with { AnalyticsAvailable = available });
         run.Data.Write("remote-config.json", """{ "minLevelShowAd": 5 }""");
-        ServiceHub.Install(new ServiceOptions { DataFolder = run.Data.Path, AnalyticsAvailable = available });
         run.Test.ExpectErrors = !available;
         var fetches = new List<bool>();
         So<EventChannel<bool>>("event_RemoteConfigFetchCompleted").RegisterListener(fetches.Add);

@@ -294,7 +294,8 @@ public class BannerAdsManagerTests
     [Fact]
     public void TheBootScenesManagerServesTheMainSceneAndRevealsTheCollapsibleBannerWhenTheGameAsks()
     {
-        using var run = new GameRun();
+        // The second network starts on the ad services' own delay, which a quiet run never reaches.
+        using var run = new GameRun(services: GameRun.LiveAds);
         GameRun.So<SOAdConfig>("SOAdConfig").enableAdaptiveBanners = true;
         run.Boot();
         var network = ServiceHub.Current.Banners;

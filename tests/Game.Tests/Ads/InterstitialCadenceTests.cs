@@ -81,18 +81,20 @@ public class InterstitialCadenceTests
     [Fact]
     public void ARemoteIntervalOfTenCountsFromTheNextAd()
     {
-        using var run = Returning();
+        // The boot's one fetch of the remote values is slow and answers only after the first ad.
+        using var run = Returning(services: o => o with { RemoteConfigDelay = 3 });
+        float sceneInterval = Config.intervalBetweenAds;
         StepUntilReady(run, AdFormat.Interstitial);
         var answers = Answers();
         RequestInterstitial("shop_back");
         run.StepUntilCard();
         float firstAt = Time.TimeSinceStart;
         run.CloseCard();
+        Assert.Equal(30f, sceneInterval);
+        Assert.Equal(sceneInterval, Config.intervalBetweenAds);
 
+        // The service reads its file as the fetch answers.
         File.WriteAllText(Path.Combine(run.Data.Path, "remote-config.json"), $$"""{ "{{RemoteConfigController.IntervalBetweenAdsKey}}": 10 }""");
-        var remote = new GameObject("RemoteConfigController").AddComponent<RemoteConfigController>();
-        remote.soAdConfig = Config;
-        remote.Initialize();
         run.Test.StepUntil(() => Config.intervalBetweenAds == 10f, what: "the remote interval applied");
 
         StepUntilTime(run, firstAt + 15f);

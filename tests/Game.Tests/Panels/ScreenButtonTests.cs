@@ -34,8 +34,10 @@ public class ScreenButtonTests
             [], [s => s.Home], [s => s.Registry.upgradeStatPanel!], false),
         ["stat upgrade's continue after a win"] = new(r => r.CurrentLevelId = 2, s => s.Game.NextLevelOrShowPopUp(), Continue,
             ["event_NextLevel 2", "event_PanelShow InGame", "event_PanelShow Home"], [s => s.Home], [s => s.Registry.upgradeStatPanel!], true),
+        // The ad manager answers the retry's interstitial as unavailable (a run's ad service does not start), so the retry goes on at once.
         ["stat upgrade's continue after a loss"] = new(r => r.CurrentLevelId = 4, s => s.Game.RetryOrShowPopUp(), Continue,
-            ["event_InterstitialAdsShow retry"], [], [s => s.Registry.upgradeStatPanel!], true),
+            ["event_InterstitialAdsShow retry", "event_Retry 4", "event_PanelShow Home", "event_PanelShow InGame"], [s => s.Home],
+            [s => s.Registry.upgradeStatPanel!], true),
         ["rate us' close"] = new(r => { }, s => Raise("event_PanelShow", PanelName.RateUs), s => ScreenRun.ButtonIn(s.Registry.rateUsPanel!, "closeButton"),
             ["event_PanelShow UpgradeStat"], [s => s.Registry.upgradeStatPanel!], [s => s.Registry.rateUsPanel!], false),
         ["skin offer's decline"] = new(r => r.HeroLevel = 6, s => Raise("event_PanelShow", PanelName.SkinAlert), s => ScreenRun.ButtonIn(s.Registry.skinAlertPanel!, "closeText"),
@@ -78,6 +80,29 @@ public class ScreenButtonTests
             Assert.Equal(PanelName.Home, after);
         else if (place is PanelName.Win or PanelName.Lose)
             Assert.Equal("", after);
+    }
+
+    [Fact]
+    public void AfterALossTheContinueWithAnInterstitialLoadedRetriesOnlyOnceItIsClosed()
+    {
+        using var run = new ScreenRun(record: r => r.CurrentLevelId = 4, services: Ads.AdRig.ShortAds).Boot();
+        Ads.AdRig.StepUntilReady(run.Run, Platform.Services.AdFormat.Interstitial);
+        run.Game.RetryOrShowPopUp();
+        run.Test.StepSeconds(0.3f);
+        var log = new ChannelLog(_channels);
+
+        run.Tap(Continue(run));
+        var card = run.Run.StepUntilCard();
+        run.Test.StepSeconds(1.5f);
+
+        Assert.Equal((Platform.Services.AdFormat.Interstitial, "retry"), (card.Format, card.Placement));
+        Assert.Equal(["event_InterstitialAdsShow retry"], log.Heard);
+        run.Run.CloseCard();
+        run.Run.StepThroughTransition();
+
+        Assert.Equal(["event_InterstitialAdsShow retry", "event_Retry 4", "event_PanelShow Home", "event_PanelShow InGame"], log.Heard);
+        Assert.True(run.Home.GameObject.ActiveSelf);
+        Assert.False(run.Registry.upgradeStatPanel!.GameObject.ActiveSelf);
     }
 
     private static Button Continue(ScreenRun s) => ScreenRun.ButtonIn(s.Registry.upgradeStatPanel!, "tapToContinueButton");

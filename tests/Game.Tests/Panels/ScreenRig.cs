@@ -12,7 +12,9 @@ namespace Game.Tests.Panels;
 /// <summary>
 /// The real game at a window size, with the win and lose screens of their prefab files shown by name the way the
 /// screen registry does it: the scene's registry takes the fresh copies when the scene has one, otherwise a canvas
-/// of screens is made and the four screen channels reach the two screens directly.
+/// of screens is made and the four screen channels reach the two screens directly. By default the tests give the ad
+/// service's answers to the screens' rewarded requests themselves, so the ad manager is kept from answering them
+/// first; with <c>services</c> given, the manager answers over that service as in the game.
 /// </summary>
 public sealed class ScreenRig : IDisposable
 {
@@ -21,13 +23,15 @@ public sealed class ScreenRig : IDisposable
 
     public static readonly TheoryData<int, int> Windows = new() { { 540, 960 }, { 1280, 720 } };
 
-    public ScreenRig(int width = 540, int height = 960, Action<GameData>? record = null)
+    public ScreenRig(int width = 540, int height = 960, Action<GameData>? record = null, Func<Platform.Services.ServiceOptions, Platform.Services.ServiceOptions>? services = null)
     {
-        Run = new GameRun(record ?? (_ => { }));
+        Run = new GameRun(record ?? (_ => { }), services: services);
         Run.Test.Screen.Width = width;
         Run.Test.Screen.Height = height;
         Run.Boot();
         PlaceScreens();
+        if (services == null)
+            LeaveRewardedRequestsUnanswered();
     }
 
     public GameRun Run { get; }
@@ -133,6 +137,14 @@ public sealed class ScreenRig : IDisposable
         GameRun.So<EventChannel<string>>("event_PanelHide").RegisterListener(name => Named(name)?.Hide());
         GameRun.So<EventChannel<string>>("event_PanelActive").RegisterListener(name => Named(name)?.GameObject.SetActive(true));
         GameRun.So<EventChannel<string>>("event_PanelInactive").RegisterListener(name => Named(name)?.GameObject.SetActive(false));
+    }
+
+    // With no ad loaded the manager answers a request as unavailable within the raise, before a test could answer it.
+    private static void LeaveRewardedRequestsUnanswered()
+    {
+        var request = GameRun.So<EventChannel<string>>("event_RewardedAdsShow");
+        var listener = MediationAdsManager.Instance.GameObject.GetComponents<StringGameEventListener>().Single(l => l.gameEvent == request);
+        listener.Enabled = false;
     }
 
     /// <summary>Puts the fresh screen where the scene's was, in its place in the drawing order, and drops the old one.</summary>

@@ -13,9 +13,9 @@ public sealed class ScreenRun : IDisposable
     /// <summary>The window sizes every road of presses is tried at: the portrait default and a landscape desktop.</summary>
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1280, 720 } };
 
-    public ScreenRun(int width = 540, int height = 960, Action<GameData>? record = null)
+    public ScreenRun(int width = 540, int height = 960, Action<GameData>? record = null, Func<Platform.Services.ServiceOptions, Platform.Services.ServiceOptions>? services = null)
     {
-        Run = new GameRun(record);
+        Run = new GameRun(record, services: services);
         Test.Screen.Width = width;
         Test.Screen.Height = height;
     }

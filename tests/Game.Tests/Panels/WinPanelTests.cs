@@ -1,3 +1,4 @@
+using Platform.Services;
 using Platform.Audio;
 using Ui;
 
@@ -139,6 +140,40 @@ public class WinPanelTests
         Assert.Equal(["event_RewardedAdsShow earn_coins"], log.Heard);
         ScreenRig.Answer("e_RewardedAd_ShowSuccess", "earn_coins");
         Assert.Equal(250 + spinner.GetCoinReward(), rig.Run.Saved!.Coins);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThroughTheAdManagerNoAdGivesTheButtonBackAndAWatchedAdPaysTheFrozenSegment(bool filled)
+    {
+        using var rig = new ScreenRig(record: r => (r.CurrentLevelId, r.Coins) = (1, 250),
+            services: o => Ads.AdRig.ShortAds(o) with { AdsFill = filled ? 1 : 0 });
+        var spinner = rig.Win.adsSpinner!;
+        rig.WinLevel();
+        var log = new ChannelLog("e_RewardedAd_Unavailable", "e_RewardedAd_ShowSuccess", "e_RewardedAd_ShowFailed");
+        if (filled)
+            Ads.AdRig.StepUntilReady(rig.Run, AdFormat.Rewarded);
+
+        rig.Tap(rig.Win.earnRewardButton!);
+        int reward = spinner.GetCoinReward();
+        if (!filled)
+        {
+            Assert.Equal(["e_RewardedAd_Unavailable earn_coins"], log.Heard);
+            Assert.True(rig.Win.earnRewardButton!.interactable);
+            Assert.False(rig.Win.IsRewardAsked);
+            Assert.Equal(250, Coins);
+            Assert.True(rig.Win.IsShowing);
+            return;
+        }
+        var card = rig.Run.StepUntilCard();
+        rig.Test.StepUntil(() => card.Finished, what: "the rewarded ad's countdown");
+        rig.Run.CloseCard();
+
+        Assert.Equal(["e_RewardedAd_ShowSuccess earn_coins"], log.Heard);
+        Assert.True(reward > 0, "the needle stood in no segment");
+        Assert.Equal(250 + reward, rig.Run.Saved!.Coins);
+        Assert.False(rig.Win.IsShowing);
     }
 
     [Theory]

@@ -90,12 +90,18 @@ public static class Util
     /// The collider of the nearest hit within <paramref name="distance"/>, passing over colliders tagged as in
     /// <paramref name="ignoreTags"/>; of equally near hits the later one of the hit buffer wins.
     /// </summary>
-    public static Collider? GetNearestColliderByRaycast(Vector3 startPosition, Vector3 direction, float distance, List<string>? ignoreTags)
+    public static Collider? GetNearestColliderByRaycast(Vector3 startPosition, Vector3 direction, float distance, List<string>? ignoreTags) =>
+        GetNearestColliderByRaycast(startPosition, direction, distance, ignoreTags, new RaycastHit[NearestHitSlots]);
+
+    /// <summary>As the overload without a buffer, casting into <paramref name="hits"/> (20 slots), which it clears first.</summary>
+    /// <remarks>For a caller that casts every frame and keeps its own buffer.</remarks>
+    public static Collider? GetNearestColliderByRaycast(Vector3 startPosition, Vector3 direction, float distance, List<string>? ignoreTags, RaycastHit[] hits)
     {
+        ArgumentNullException.ThrowIfNull(hits);
         var dir = Normalized(direction);
         if (dir == Vector3.Zero)
             return null;
-        var hits = new RaycastHit[NearestHitSlots];
+        Array.Clear(hits);
         Physics.RaycastNonAlloc(startPosition, dir, hits, distance, Layers.DefaultRaycastLayers);
         Collider? nearest = null;
         float best = float.PositiveInfinity;

@@ -264,7 +264,7 @@ public class TentacleGroupTests
         tip.SetActive(armed);
         tip.Transform.Position = place;
         t.StepFrames(3);
-        Assert.Equal(!broken, prop.ActiveSelf);
+        Assert.Equal(broken, prop.GetComponent<global::Blocks.BreakableObject>()!.isBreak);
     }
 
     [Fact]
@@ -277,7 +277,7 @@ public class TentacleGroupTests
         var target = InView() + new Vector3(3f, 0f, 0f);
         var prop = Prop(target);
         bundle.Release(Marker("Start", InView() - new Vector3(3f, 0f, 0f)), target);
-        t.StepUntil(() => !prop.ActiveSelf, 60, "the prop broken");
+        t.StepUntil(() => prop.GetComponent<global::Blocks.BreakableObject>()!.isBreak, 60, "the prop broken");
 
         bundle.UnRelease();
         Assert.False(bundle.tipPoint!.IsArmed);

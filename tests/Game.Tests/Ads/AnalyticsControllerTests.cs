@@ -258,4 +258,31 @@ public class AnalyticsControllerTests
         var sent = Lines(bench.DataFolder).Where(l => l.TryGetProperty("event", out _)).ToList();
         Assert.Equal("""{"name":"buff_strength","level":2}""", Assert.Single(sent).GetProperty("params").GetRawText());
     }
+
+    [Fact]
+    public void ARewardedAdWatchedThroughTheAdManagerIsLoggedLoadedShownAndPaidAndReportedToAttributionOnce()
+    {
+        using var run = AdRig.Returning();
+        AdRig.StepUntilReady(run, AdFormat.Rewarded);
+
+        AdRig.RequestRewarded("earn_coins");
+        run.StepUntilCard();
+        run.Test.StepSeconds(2.2f);
+        run.CloseCard();
+        run.Test.StepFrames(3);
+
+        string unit = AdRig.Config.rewardedAdId;
+        bool Rewarded(JsonElement p) => p.GetProperty(p.TryGetProperty("ad_type", out _) ? "ad_type" : "ad_format").GetString() is "rewarded" or "REWARDED";
+        var load = Assert.Single(Sent(run, "ad_load"), p => Rewarded(p) && p.GetProperty("result").GetString() == "success"
+            && p.GetProperty("ad_unit_id").GetString() == unit);
+        var show = Assert.Single(Sent(run, "ad_show"), Rewarded);
+        Assert.Equal(("success", "earn_coins"), (show.GetProperty("result").GetString(), show.GetProperty("position").GetString()));
+        var paid = Assert.Single(Sent(run, "ad_paid"), Rewarded);
+        Assert.Equal(("earn_coins", unit), (paid.GetProperty("position").GetString(), paid.GetProperty("ad_unit").GetString()));
+        Assert.Equal(new ServiceOptions().AdsRevenue, paid.GetProperty("value").GetDouble(), 6);
+        Assert.Equal(JsonValueKind.String, load.GetProperty("position").ValueKind);
+        var records = File.ReadAllLines(Path.Combine(run.Data.Path, "attribution.jsonl"))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("revenue").GetDouble()).ToList();
+        Assert.Single(records, r => Math.Abs(r - new ServiceOptions().AdsRevenue) < 1e-9);
+    }
 }

@@ -36,6 +36,32 @@ public class RobotKindTests
         Assert.All(parts, p => Assert.DoesNotContain(p, left));
     }
 
+    public static TheoryData<string, string[], string[]> Controllers => new()
+    {
+        { "RobotDrone", ["Idle", "Walk", "Prepare", "Aim", "Attack"], ["Attack:OnAttackImpact"] },
+        { "RobotElectric", ["Idle", "Walk", "Attack", "Hit Front", "Hit Back", "Stun Front", "Stun Back"], ["Attack:OnAttackImpact"] },
+        { "RobotLaser", ["Idle", "Walk", "Attack 1", "Attack 2", "Hit Front", "Hit Back", "Stun Front", "Stun Back"],
+            ["Walk:PlayWalkSfx", "Walk:PlayWalkSfx", "Attack 1:Shoot", "Attack 2:Shoot"] },
+        { "RobotWaiter", ["Idle", "Walk"], [] },
+        { "RobotWheel", ["Idle", "Idle 1", "Idle 2", "Walk"], [] },
+    };
+
+    // A bone a clip keys that the figure lacks would be skipped without a word, leaving that part stiff.
+    [Theory]
+    [MemberData(nameof(Controllers))]
+    public void EachKindsControllerHasItsStatesAndEventsAndKeysOnlyJointsOfItsFigure(string kind, string[] states, string[] events)
+    {
+        using var k = new KindRig(kind, gap: 3f, realClips: true);
+        var controller = k.Enemy.Animator!.Controller!;
+        Assert.Equal(states, controller.Layers[0].States.Select(s => s.Name));
+        Assert.Equal(events, controller.Clips.SelectMany(c => c.Events.Select(e => $"{c.Name}:{e.FunctionName}")));
+        var bones = k.Enemy.GetComponentsInChildren<Transform>(true).Select(t => t.Name).ToHashSet();
+        foreach (var clip in controller.Clips)
+            Assert.All(clip.Bones, b => Assert.Contains(b, bones));
+        Assert.All(controller.Clips.Where(c => c.Name.StartsWith("Stun", StringComparison.Ordinal) || c.Name.StartsWith("Idle", StringComparison.Ordinal) || c.Name == "Walk"),
+            c => Assert.True(c.Loop, $"{kind}: \"{c.Name}\" should loop"));
+    }
+
     // ---- drone ------------------------------------------------------------------------------------------------
 
     [Theory]
@@ -183,6 +209,21 @@ public class RobotKindTests
         k.StepSeconds(0.1f);
 
         Assert.Equal(4f, KindRig.HeroHp);
+    }
+
+    // The robot shares its object with the model's relay; a footstep reaching both would clank twice.
+    [Fact]
+    public void EachFootfallOfTheLaserRobotClanksOnce()
+    {
+        using var k = LaserRig(_maxAtLowest with { Points = [-1f, 3f], StartX = 3f });
+        var robot = (RobotLaser)k.Enemy;
+        k.StepUntil(() => k.State == "Walk", 1f, "the walk");
+        int steps = robot.Animator!.Controller!.GetClip("Walk")!.Events.Count;
+        k.Rig.Journal.ClearJournal();
+
+        k.StepSeconds(0.8f);
+
+        Assert.Equal(steps, k.Sounds.Count(c => c == "Robots/LaserWalk"));
     }
 
     public static TheoryData<string> Interruptions => ["stun", "pull", "death"];

@@ -63,12 +63,13 @@ public class RobotElectric : RobotTwoHp
         _movableProperty?.CheckToMove();
     }
 
+    // A robot out of action would start and end a routine every frame for nothing; it is not started at all.
     protected override void Update()
     {
         if (_isAttacking)
             return;
         _timer += Time.DeltaTime;
-        if (_timer >= cooldown)
+        if (_timer >= cooldown && !IsNotAvailableToAttack())
             Attack();
     }
 

@@ -35,6 +35,7 @@ public class TwoHpProperty : EnemyProperty
 #pragma warning restore IDE1006
 
     private Vector3[] _rotates = [];
+    private Canvas? _canvas;
 
     protected override void OnAwake()
     {
@@ -107,8 +108,9 @@ public class TwoHpProperty : EnemyProperty
     {
         if (hp2Image == null || Camera.Main is not { } camera)
             return;
-        var canvas = hp2Image.GetComponentInParent<Canvas>();
-        if (canvas == null)
+        if (!_canvas.IsAlive())
+            _canvas = hp2Image.GetComponentInParent<Canvas>();
+        if (_canvas is not { } canvas)
             return;
         var screen = camera.WorldToScreenPoint(Transform.Position);
         var rect = hp2Image.RectTransform;

@@ -247,7 +247,10 @@ public partial class Hero
     }
 
     /// <summary>The hero's body runs into an enemy: the enemy is hurt and the next landing roars.</summary>
-    /// <remarks>Never cancels the hero's actions: an attack that flies through enemies must not be cut short.</remarks>
+    /// <remarks>
+    /// An attack that flies through enemies must not be cut short: the hero's actions are cancelled only to throw it
+    /// back from a two-hit enemy that survives the contact, and never inside an aim-off sequence.
+    /// </remarks>
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Collider;

@@ -68,8 +68,9 @@ public abstract class Enemy : Character, IStabbable
         enemyWeapon?.SetEnemy(this);
         SetIsFlip();
         _bodyKinematic = GetComponentInChildren<Rigidbody>(true)?.isKinematic ?? false;
-        base.Awake();
+        // Mounted first, so that a kind's extra joints are part of the ragdoll the character builds.
         MountOnFigure();
+        base.Awake();
     }
 
     /// <summary>Every enemy starts standing in "Idle"; a kind runs this first.</summary>

@@ -1,3 +1,4 @@
+using Platform.Physics;
 using Platform.Scene;
 
 namespace Characters;
@@ -20,6 +21,9 @@ public class BoneMount : Component
             ?? throw new InvalidOperationException($"'{Path}': the figure has no bone or point named '{bone}'.");
         if (Transform.Parent != target)
             Transform.SetParent(target, false);
+        // A kind's extra ragdoll part (a wing, a wheel) hangs from the bone it is mounted on.
+        if (TryGetComponent<Joint>(out var joint) && joint.connectedBody == null)
+            joint.connectedBody = target.GetComponentInParent<Rigidbody>();
     }
 
     private static Transform? Find(Transform parent, string name)

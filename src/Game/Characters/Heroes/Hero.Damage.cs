@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Characters.Enemies;
+using Characters.Enemies.EnemyProperties;
 using Managers;
 using Platform.Physics;
 using Platform.Services;
@@ -246,7 +247,10 @@ public partial class Hero
     }
 
     /// <summary>The hero's body runs into an enemy: the enemy is hurt and the next landing roars.</summary>
-    /// <remarks>Never cancels the hero's actions: an attack that flies through enemies must not be cut short.</remarks>
+    /// <remarks>
+    /// An attack that flies through enemies must not be cut short: the hero's actions are cancelled only to throw it
+    /// back from a two-hit enemy that survives the contact, and never inside an aim-off sequence.
+    /// </remarks>
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Collider;
@@ -260,7 +264,19 @@ public partial class Hero
             return;
         enemy.TakeDamage(ContactDamage, _moveDirection);
         PlayHeroSfx(HeroSfx.HitEnemy);
+        if (enemy is ITwoHp && !enemy.isDead)
+            ThrowBackFrom(enemy);
         // A bystander touched here dies flung away from the hero.
+    }
+
+    // A sequence that switched the aim off owns the hero until its end; a throw-back there would cut it short and
+    // fly the hero off the path that sequence drives.
+    private void ThrowBackFrom(Enemy enemy)
+    {
+        if (InAimOffSequence)
+            return;
+        CancelActions();
+        MoveAfterRepel(Transform.Position.X >= enemy.Transform.Position.X ? Vector3.UnitX : -Vector3.UnitX).Forget();
     }
 
     /// <summary>An incoming blow: the danger mark and slow motion on, or both off; ignored dead or in flight.</summary>

@@ -12,7 +12,8 @@ namespace Platform.Services;
 /// paused by a time scale of 0. The program installs it once with its options; <see cref="Current"/> installs it
 /// with the defaults when nobody did. The ad card and the banners are drawn by canvases under the same kept object,
 /// above every game canvas, synced in its late update. While a full-screen ad is up the host's scaled time stands
-/// still (<see cref="FrameClock.ScaledTimeHeld"/>) and the game's time scale is left as the game set it. Main thread only.
+/// still (<see cref="FrameClock.ScaledTimeHeld"/>) and the game's time scale is left as the game set it. The host's
+/// screen density (<see cref="Platform.Cameras.Screen.Dpi"/>) is kept at the stand-ins' own. Main thread only.
 /// </remarks>
 public sealed class ServiceHub : Behaviour
 {
@@ -125,6 +126,8 @@ public sealed class ServiceHub : Behaviour
 
     protected override void Update()
     {
+        // Before the callbacks, so one that sizes by the screen's density sees the density the ads are drawn at.
+        SyncScreenDensity();
         _scheduler!.RunDue();
         float dt = Clock.UnscaledDeltaTime;
         _ads!.Tick(dt);
@@ -180,5 +183,10 @@ public sealed class ServiceHub : Behaviour
         // it was when the card closes; the countdowns here run in real time.
         _holdTime = () => IsFullScreenAdShown;
         host.Clock.Hold = _holdTime;
+        SyncScreenDensity();
     }
+
+    // The game reads the screen's density to turn the banner's density-independent height into pixels; it must be the
+    // density the stand-ins draw at, or the game's banner height and the drawn banner differ.
+    private void SyncScreenDensity() => _host!.Cameras.ScreenSettings.Dpi = Screen.Dpi;
 }

@@ -18,6 +18,9 @@ public class BannerAndRevenueTests
         using var run = Returning();
         run.Test.StepUntil(() => Visible(run, AdFormat.Banner), what: "the banner on screen");
         Assert.Equal((true, false), Shown(run));
+        // The height the screens lift their controls by is the banner's drawn height.
+        var banner = run.Services.Ads.Views.Single(v => v.Format == AdFormat.Banner);
+        Assert.Equal(banner.HeightPixels, GameRun.So<SharedVariable<float>>("var_BannerHeight").Value, 0.01f);
 
         GameRun.So<EventChannel>("event_MrecAdsShow").Raise();
         run.Test.StepFrames(2);

@@ -42,6 +42,9 @@ public class AdSizeTests
         AssertNear(banner, Units(views[AdFormat.Banner].WidthPixels, views[AdFormat.Banner].HeightPixels));
         AssertNear(banner, Units(network.WidthInPixels, network.HeightInPixels));
         Assert.True(mrec.Y * scale <= height, "the medium rectangle fits in the window");
+        // The game turns the adaptive height into pixels by the screen's density: that must give the drawn banner.
+        b.Step();
+        Assert.Equal(views[AdFormat.Banner].HeightPixels, ads.GetAdaptiveBannerHeight(-1f) * Platform.Cameras.Screen.Dpi / 160f, 0.01f);
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual)

@@ -104,8 +104,7 @@ public class FlyEnemyTests
 
         k.Spawn("FlyEnemy", new Vector3(0f, 4f, 0f), flipped: true, setUp: e => spoil((FlyEnemy)e), realClips: true);
 
-        Assert.Contains(k.Rig.Test.Log.Errors, l => l.Message.Contains("FlyEnemy': " + message, StringComparison.Ordinal));
-        Assert.True(name.Length > 0);
+        Assert.True(k.Rig.Test.Log.Errors.Any(l => l.Message.Contains("FlyEnemy': " + message, StringComparison.Ordinal)), name);
     }
 
     // ---- contact ----------------------------------------------------------------------------------------------
@@ -121,7 +120,7 @@ public class FlyEnemyTests
         new("a wall", false, "Untagged", "Wall", true),
         new("an attack zone", true, "Untagged", "Default", false),
         new("the hero's warning volume", true, "CollisionWarning", "Default", false),
-        new("a flying shot", true, "Untagged", "Default", false),
+        new("a shot's trigger", true, "Untagged", "Default", false),
     };
 
     [Theory]

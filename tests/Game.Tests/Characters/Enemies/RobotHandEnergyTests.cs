@@ -66,7 +66,8 @@ public class RobotHandEnergyTests
         var start = h.Robot.shootStartPoint!.Position;
         Assert.True(Vector3.Distance(lr.GetPosition(0), start) < 0.05f, $"the line starts at the hand: {lr.GetPosition(0)} vs {start}");
         var end = lr.GetPosition(1);
-        Assert.True(Vector3.Distance(end, start) < 10f - 1e-3f, $"the line ends at a wall: {end}");
+        // Past the hero's chest to the left wall's face (x = -6), or the ground when the hand points down.
+        Assert.True(MathF.Abs(end.X + 6f) < 0.05f || MathF.Abs(end.Y) < 0.05f, $"the line ends at a wall: {end}");
 
         k.StepUntil(() => h.Shots == 1, 3f, "the first shot");
         float first = Platform.Core.Time.TimeSinceStart;

@@ -10,7 +10,8 @@ namespace Desktop.Demo;
 /// <summary>
 /// The robot kinds on their real templates, each doing what tells it apart: the two-hit robots stunned (one hit from
 /// the front, one from behind), the drone breathing its flame in turn, the laser robot firing, the waiter and the
-/// wheel robot at rest; each under a label with its kind.
+/// wheel robot at rest, the energy-hand robot aiming at a mark and firing on a loop, and the flying bomb diving,
+/// blinking, on a loop; each under a label with its kind.
 /// </summary>
 public class RobotShowcase : Behaviour
 {
@@ -24,6 +25,25 @@ public class RobotShowcase : Behaviour
 
     public RobotLaser? laser;
 
+    public RobotHandEnergy? handRobot;
+
+    /// <summary>Where the energy-hand robot aims and fires.</summary>
+    public Vector3 handTarget;
+
+    /// <summary>Seconds from the hand robot's sight of the mark to its shots, and between its rounds.</summary>
+    public float handAimFor = 1.5f;
+
+    public float handRoundEvery = 4.5f;
+
+    public FlyEnemy? flyer;
+
+    public Vector3 diveFrom;
+
+    public Vector3 diveTo;
+
+    /// <summary>Seconds of one dive, from the top of its line to the bottom.</summary>
+    public float diveTime = 1.2f;
+
     /// <summary>Every robot shown, labelled under its feet by <see cref="titles"/>.</summary>
     public Enemy[] robots = [];
 
@@ -33,6 +53,9 @@ public class RobotShowcase : Behaviour
     public float flameEvery = 1.5f;
 
     private float _nextFlame;
+    private float _handClock;
+    private bool _handFired;
+    private float _diveClock;
 
     protected override void Start()
     {
@@ -46,10 +69,19 @@ public class RobotShowcase : Behaviour
         for (int i = 0; i < robots.Length; i++)
             Label(robots[i], i < titles.Length ? titles[i] : robots[i].Name);
         _nextFlame = 0.3f;
+        handRobot?.OnDetect(handTarget);
+        if (flyer != null)
+        {
+            flyer.Flip(diveTo.X <= diveFrom.X);
+            flyer.ChangeAnimationState(FlyEnemy.AttackState, 0f);
+            StartCoroutine(flyer.PlayDangerEffect());
+        }
     }
 
     protected override void Update()
     {
+        UpdateHand();
+        UpdateDive();
         if (drone == null || drone.isDead)
             return;
         _nextFlame -= Time.DeltaTime;
@@ -58,6 +90,37 @@ public class RobotShowcase : Behaviour
         _nextFlame = flameEvery;
         drone.Animator?.CrossFade(AttackState, 0f);
         drone.OnAttackImpact();
+    }
+
+    // The hand robot's ranger waits for a level that never starts here, so the showcase plays its part.
+    private void UpdateHand()
+    {
+        if (handRobot == null || handRobot.isDead)
+            return;
+        _handClock += Time.DeltaTime;
+        if (!_handFired)
+        {
+            handRobot.OnDetecting(handTarget);
+            if (_handClock >= handAimFor)
+            {
+                _handFired = true;
+                handRobot.Attack(handTarget);
+            }
+        }
+        else if (_handClock >= handRoundEvery)
+        {
+            _handClock = 0f;
+            _handFired = false;
+            handRobot.OnDetect(handTarget);
+        }
+    }
+
+    private void UpdateDive()
+    {
+        if (flyer == null || flyer.isDead)
+            return;
+        _diveClock = (_diveClock + Time.DeltaTime) % diveTime;
+        flyer.Transform.Position = Vector3.Lerp(diveFrom, diveTo, _diveClock / diveTime);
     }
 
     private void Label(Enemy robot, string title)

@@ -44,6 +44,8 @@ public class RobotKindTests
             ["Walk:PlayWalkSfx", "Walk:PlayWalkSfx", "Attack 1:Shoot", "Attack 2:Shoot"] },
         { "RobotWaiter", ["Idle", "Walk"], [] },
         { "RobotWheel", ["Idle", "Idle 1", "Idle 2", "Walk"], [] },
+        { "RobotHandEnergy", ["Idle", "Walk", "Prepare", "Aim", "Attack", "Hit Front", "Hit Back", "Stun Front", "Stun Back"], [] },
+        { "FlyEnemy", ["Idle", "Walk", "Attack"], [] },
     };
 
     // A bone a clip keys that the figure lacks would be skipped without a word, leaving that part stiff.

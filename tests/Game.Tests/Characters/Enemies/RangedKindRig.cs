@@ -23,8 +23,6 @@ public sealed class RangedKindRig : IDisposable
         Kind = new KindRig(kind, gap: gap, hp: hp, enemyOnRight: enemyOnRight, startLevel: startLevel, setUp: setUp,
             enemyAt: enemyAt, realClips: true, stepIn: false);
         Pool = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Managers/EnemyWeaponManager")!).GetComponent<EnemyWeaponManager>()!;
-        Kind.Step();
-        Kind.Rig.Journal.ClearJournal();
     }
 
     public KindRig Kind { get; }

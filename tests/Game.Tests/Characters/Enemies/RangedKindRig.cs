@@ -18,10 +18,10 @@ public sealed class RangedKindRig : IDisposable
     public const string BlastSound = "Sfx/BombExplosion";
 
     public RangedKindRig(string kind, float gap = 3f, float hp = 100f, bool enemyOnRight = true, Action<Enemy>? setUp = null,
-        Vector3? enemyAt = null, bool startLevel = true)
+        Vector3? enemyAt = null, bool startLevel = true, bool? flipped = null)
     {
         Kind = new KindRig(kind, gap: gap, hp: hp, enemyOnRight: enemyOnRight, startLevel: startLevel, setUp: setUp,
-            enemyAt: enemyAt, realClips: true, stepIn: false);
+            enemyAt: enemyAt, flipped: flipped, realClips: true, stepIn: false);
         Pool = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Managers/EnemyWeaponManager")!).GetComponent<EnemyWeaponManager>()!;
     }
 

@@ -122,4 +122,24 @@ public class BazookaEnemyTests
         Assert.Equal(1, r.DrawnLines);
         Assert.NotNull(first);
     }
+
+    // Each shooter holds its own line until it clears it, so one firing never hides the other's.
+    [Fact]
+    public void TwoShootersAimingHoldTwoLinesAndTheFirstToFireClearsOnlyItsOwn()
+    {
+        using var r = new RangedKindRig("BazookaEnemy");
+        var first = (BazookaEnemy)r.Enemy;
+        var second = (BazookaEnemy)r.Kind.Spawn("BazookaEnemy", new System.Numerics.Vector3(-4.5f, 0f, 0f), flipped: false,
+            setUp: e => e.GetComponent<RangerProperty>()!.detectTime = 3f, realClips: true);
+        r.StepSeconds(0.5f);
+        Assert.NotNull(first.ProjectileLine);
+        Assert.NotNull(second.ProjectileLine);
+        Assert.NotSame(first.ProjectileLine, second.ProjectileLine);
+        Assert.Equal(2, r.DrawnLines);
+
+        r.StepUntil(() => r.Count(ShootSound) == 1, 2f, "the first rocket");
+        Assert.Null(first.ProjectileLine);
+        Assert.True(second.ProjectileLine!.IsDrawn);
+        Assert.Equal(1, r.DrawnLines);
+    }
 }

@@ -6,6 +6,8 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scene;
 
+using Weapons;
+
 namespace Blocks;
 
 /// <summary>
@@ -194,6 +196,11 @@ public class Laser : AudioLoopBlock
     {
         if (collider == null)
             return;
+        if (collider.TryGetComponent<Bomb>(out var bomb) && bomb != null)
+        {
+            bomb.Explosion();
+            return;
+        }
         if (!collider.CompareTag(PlayerTag) && !collider.CompareTag(EnemyTag))
             return;
         if (!collider.TryGetComponent<Character>(out var character))

@@ -14,7 +14,7 @@ public class EnemyPoseGalleryTests
         SceneManager.LoadScene("EnemyPoses");
         t.Step();
         var gallery = EngineObject.FindObjectOfType<EnemyPoseGallery>()!;
-        Assert.Equal(6, gallery.figures.Length);
+        Assert.Equal(10, gallery.figures.Length);
 
         var shown = gallery.figures.ToDictionary(f => f.Name, _ => new HashSet<string>());
         var labelled = new HashSet<string>();
@@ -40,6 +40,9 @@ public class EnemyPoseGalleryTests
         var flame = Find("Fire", "Torch Flame");
         Assert.Equal("Hand_R", flame.Parent!.Name);
         Assert.True(flame.GameObject.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the torch flame is out");
+        foreach (var (figure, prop) in new[] { ("Gun", "Pistol"), ("Bazooka", "Bazooka"), ("Minigun", "Minigun"), ("Bomb", "Bomb") })
+            Assert.Equal("Hand_R", Find(figure, prop).Parent!.Name);
+        Assert.Equal("Hand_L", Find("Minigun", "Paper").Parent!.Name);
 
         Transform Find(string figure, string prop)
         {

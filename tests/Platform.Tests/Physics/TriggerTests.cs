@@ -105,6 +105,26 @@ public class TriggerTests
         Assert.Empty(log.journal);
     }
 
+    // A thrown trigger (a bomb) meets a trigger volume carried on its own kinematic body (a warning around a hero).
+    [Fact]
+    public void AFallingTriggerMeetsAKinematicTriggerAndBothHearIt()
+    {
+        using var s = new PhysicsScene();
+        var zone = Ball("Warning", new Vector3(0f, 2f, 0f), 1f, trigger: true);
+        Body(zone, kinematic: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var bomb = Ball("Bomb", new Vector3(0f, 4f, 0f), 0.15f, trigger: true);
+        Body(bomb);
+        var bombLog = bomb.AddComponent<ContactLog>();
+
+        s.StepUntil(() => bomb.Transform.Position.Y < -1f, 200, "the bomb falls through the volume");
+
+        Assert.Equal(1, zoneLog.Count("TriggerEnter Bomb"));
+        Assert.Equal(1, zoneLog.Count("TriggerExit Bomb"));
+        Assert.Equal(1, bombLog.Count("TriggerEnter Warning"));
+        Assert.Equal(1, bombLog.Count("TriggerExit Warning"));
+    }
+
     [Fact]
     public void ATriggerDoesNotHoldUpAFallingBody()
     {

@@ -129,6 +129,10 @@ public partial class Hero : Character
     private CancellationTokenSource _tokenSource = new();
 
     private bool _isMoving;
+
+    // The strength buff's flag: it stays off until that buff is built; the bomb warning already reads it.
+    internal bool _isBuffStrength;
+
     private bool _attack;
     private Collider? _landingCollider;
     private Collider? _targetLandingCollider;

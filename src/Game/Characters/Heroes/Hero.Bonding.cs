@@ -54,6 +54,11 @@ public partial class Hero
     {
         if (_targetEnemy is not { } enemy)
             return;
+        // Checked before anything goes off, so a controller without the clip leaves the hero as it was.
+        string? startState = firstBond ? GetLiquidStartState() : null;
+        if (startState != null && GetAnimationClip(startState) == null)
+            throw new InvalidDataException(
+                $"'{Path}': the controller '{Animator?.Controller?.Name ?? Animator?.controllerPath}' has no state \"{startState}\"; a first bond from {placeType} opens with it.");
         _isMoving = true;
         _bonding = true;
         BeginBondSpan();
@@ -62,7 +67,7 @@ public partial class Hero
         var token = _tokenSource.Token;
         if (firstBond)
         {
-            await ChangeAndWaitAnimationState(GetLiquidStartState(), 0f);
+            await ChangeAndWaitAnimationState(startState!, 0f);
             if (Cut(token))
                 return;
             OnMoveStart();

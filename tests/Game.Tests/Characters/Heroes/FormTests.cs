@@ -39,10 +39,12 @@ public class FormTests
         Assert.Equal(1.6f, rig.Liquid.animator!.speed, 3);
         Assert.True(rig.Liquid.IsMoving);
         Assert.True(rig.Liquid.damageCollider!.Enabled);
-        rig.StepSeconds(0.6f);
-        Assert.False(flight.IsCompleted);
-        rig.StepSeconds(0.05f);
+        // The long flight slows time on its clip's event: its length is in game time.
+        var clock = rig.Test.Host.Clock;
+        double from = clock.Time;
+        rig.StepUntil(() => flight.IsCompleted, what: "the arrival");
         Assert.True(flight.IsCompletedSuccessfully);
+        Assert.InRange(clock.Time - from, 0.625 - 0.02, 0.625 + 0.02);
         Assert.False(rig.Liquid.IsMoving);
         Assert.False(rig.Liquid.animator.GameObject.ActiveSelf);
         Assert.False(rig.Liquid.damageCollider.Enabled);

@@ -235,8 +235,8 @@ public partial class Hero
     {
         _aimDirection = direction;
         HandleInvulnerableAfterInactiveObject();
-        var from = _targetEnemy.IsAlive() ? (_targetEnemy!.chest ?? _targetEnemy.Transform).Position : GetChestTransform().Position;
-        if (GetRaycastHitWall(_aimDirection, from) is not { } hit)
+        // From the chest as it was bonded: a robot that died meanwhile may have dropped its chest into the floor.
+        if (GetRaycastHitWall(_aimDirection, GetChestTransform().Position) is not { } hit)
         {
             RestBondedStanding();
             return;

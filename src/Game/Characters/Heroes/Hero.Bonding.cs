@@ -29,10 +29,6 @@ public partial class Hero
     private static readonly (float From, string State)[] _ceilLiquidStart = [(0f, "Ceil Jump To Wall C"), (105f, "Ceil Jump To Wall D"), (150f, "Ceil Jump To Ground D"), (170f, "Ceil Jump To Ground E")];
     private static readonly (float From, string State)[] _airLiquidStart = [(0f, "Air Bond Start A"), (22.5f, "Air Bond Start B"), (45f, "Air Bond Start C"), (90f, "Air Bond Start D"), (135f, "Air Bond Start E")];
 
-    /// <summary>Every state a bond waits on; a hero controller without one of them cannot bond.</summary>
-    internal static IEnumerable<string> BondStartStates =>
-        _groundLiquidStart.Concat(_wallLiquidStart).Concat(_ceilLiquidStart).Concat(_airLiquidStart).Select(b => b.State).Distinct();
-
     private bool _bonding;
     private Enemy? _previousBondEnemy;
 

@@ -59,6 +59,9 @@ public sealed class HeroRig : IDisposable
         Instantiate("Prefabs/Managers/SoundManager");
         Instantiate("Prefabs/Managers/VfxManager");
         Tentacles = Instantiate("Prefabs/Tentacles/TentaclesManager").GetComponent<TentaclesManager>()!;
+        Liquid = Instantiate("Prefabs/Heroes/TarskLiquid").GetComponent<TarskLiquidForm>()!;
+        Shell = Instantiate("Prefabs/Heroes/TarskBonding").GetComponent<TarskBondingForm>()!;
+        Follower = Instantiate("Prefabs/Heroes/TarskSubBonding").GetComponent<TarskSubBondingForm>()!;
         Catalogue = MakeCatalogue();
         Levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         if (gameManager)
@@ -125,6 +128,13 @@ public sealed class HeroRig : IDisposable
 
     public TentaclesManager Tentacles { get; }
 
+    /// <summary>The hero's forms, as the main scene holds them.</summary>
+    public TarskLiquidForm Liquid { get; }
+
+    public TarskBondingForm Shell { get; }
+
+    public TarskSubBondingForm Follower { get; }
+
     public LevelManager Levels { get; }
 
     public GameManager? Game { get; }
@@ -175,6 +185,17 @@ public sealed class HeroRig : IDisposable
         var enemy = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Enemies/HarmlessEnemy")!, dynamics);
         enemy.Transform.Position = at;
         return enemy.GetComponent<Characters.Enemies.Enemy>()!;
+    }
+
+    /// <summary>A two-hit robot of <c>Prefabs/Enemies/{kind}</c> at <paramref name="at"/>, among the level's characters.</summary>
+    public Characters.Enemies.RobotTwoHp Robot(Vector3 at, string kind = "RobotElectric", bool flip = false)
+    {
+        var dynamics = BlocksRoot.Parent!.Find("DynamicObjects")!;
+        var robot = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Enemies/" + kind)!, dynamics).GetComponent<Characters.Enemies.RobotTwoHp>()!;
+        robot.Transform.Position = at;
+        if (flip)
+            robot.Flip(true);
+        return robot;
     }
 
     public Place Place(string name) => BlocksRoot.Find(name)!.GetComponent<Place>()!;

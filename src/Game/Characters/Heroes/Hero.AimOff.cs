@@ -47,6 +47,7 @@ public partial class Hero
         }
         if (mace.IsAlive())
             mace.GameObject.SetActive(false);
+        EndBondSpan(finishEnemy: !IsDestroyed);
         FinishGrabbedEnemy();
     }
 
@@ -73,7 +74,10 @@ public partial class Hero
     {
         // A grabbed enemy goes with the level too; killed now, it would count toward a level that is over.
         _grabbedEnemy = null;
+        _bondedEnemy = null;
         EndAimOffSequence(heroLives: false);
+        // A ride has no span open; its shell would stay on the level's enemy.
+        StopForms();
         // A hero that goes with its level stops what it runs, or its sequences would go on with a destroyed body.
         _tweener?.Kill();
         _tokenSource.Cancel();

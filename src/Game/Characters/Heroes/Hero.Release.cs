@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blocks;
 using Characters.Enemies;
+using Characters.Enemies.EnemyProperties;
 using Managers;
 using Platform.Core;
 using Platform.Physics;
@@ -35,7 +36,14 @@ public partial class Hero
     {
         _aimDirection = direction;
         (_attack, var enemy) = CheckIsAttackEnemy(direction);
-        // Bonding is not built yet: a bonded hero would finish its enemy here instead of moving.
+        if (_bonding)
+        {
+            if (_attack && enemy is ITwoHp next && next.IsAvailableToAttack())
+                KillCurrentEnemyThenBondAnother(enemy!).Forget();
+            else
+                UnBondAndKillEnemy().Forget();
+            return;
+        }
         if (GetRaycastHitWall(_aimDirection) is not { } hit)
             return;
         HandleBeforeMoveOrAttack(hit, true);
@@ -46,14 +54,22 @@ public partial class Hero
             return;
         }
         _targetEnemy = enemy;
-        // The team-up combos and the bond with a two-hit enemy come with those characters.
+        // The team-up combos come with the ally.
         // A shield that faces the hero turns the blow into a leap at the wall behind it; no direction lets it through.
         if (enemy is ShieldBatonEnemyRepel shielded && _moveDirection is { } heading && !shielded.AvailableToKill(heading))
         {
             Move().Forget();
             return;
         }
-        Attack().Forget();
+        if (enemy is not ITwoHp twoHp || !twoHp.IsAvailableToAttack())
+        {
+            Attack().Forget();
+            return;
+        }
+        if (IsAvailableToBond(enemy))
+            BondEnemy2Hp(true).Forget();
+        else
+            Move().Forget();
     }
 
     /// <summary>A visible, living enemy is the first thing the aim hits from the chest (a wall in front hides it).</summary>

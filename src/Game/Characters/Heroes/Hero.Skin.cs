@@ -22,6 +22,10 @@ public partial class Hero
         ring?.SetActive(skin.hasRing);
         if (skin.tentacleMaterial != null)
             TentaclesManager.Instance?.UseSkin(skin.tentacleMaterial);
+        if (TarskLiquidForm.IsInstanceExisting)
+            TarskLiquidForm.Instance.UseSkin(skin);
+        if (TarskBondingForm.IsInstanceExisting)
+            TarskBondingForm.Instance.UseSkin(skin);
     }
 
     public void UseBodySkin(Material? material)

@@ -244,6 +244,7 @@ public partial class Hero : Character
         _flip = Transform.Forward.X < 0f;
         UseSkin(SavedSkinId());
         TentaclesManager.Instance?.Clear();
+        StopForms();
         PlayIdleAnimation(StartIdleTransition);
         lurrowSense?.SetActive(false);
         FirstLanding();
@@ -339,7 +340,7 @@ public partial class Hero : Character
     public Transform? GetHand(PositionType positionType) => positionType == PositionType.Left ? leftHand : rightHand;
 
     /// <summary>The chest point of the current place.</summary>
-    public Transform GetChestTransform() => GetChestTransform(placeType);
+    public Transform GetChestTransform() => _bonding && chestBonding != null ? chestBonding : GetChestTransform(placeType);
 
     /// <summary>The chest point of <paramref name="type"/>.</summary>
     public Transform GetChestTransform(PlaceType type)

@@ -43,6 +43,27 @@ public partial class Hero
             snake.Stop();
     }
 
+    // The far attacks C and E wait on these for their lengths.
+    private static readonly string[] _snakeAttackStates =
+    [
+        "Attack C Start Ground", "Attack C Start Wall", "Attack C Start Ceil", "Attack C Start", "Attack C Fly",
+        "Attack E Start Wall", "Attack E Start Ceil", "Attack E Start Air", "Attack E Fly",
+    ];
+
+    /// <summary>A controller without a state the snake attacks wait on cannot play them through: said when the hero loads.</summary>
+    private void RequireSnakeAttackStates()
+    {
+        var controller = Animator?.Controller;
+        if (controller == null)
+            return;
+        foreach (var state in _snakeAttackStates)
+        {
+            if (controller.GetClip(state) == null)
+                throw new InvalidDataException(
+                    $"'{Path}': the hero's controller '{controller.Name}' has no state \"{state}\"; attacks C and E wait on {string.Join(", ", _snakeAttackStates)}.");
+        }
+    }
+
     /// <summary>A new hero finds every form at rest, whatever the hero before it left running.</summary>
     private void ResetForms()
     {

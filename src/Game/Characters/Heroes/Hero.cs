@@ -254,6 +254,7 @@ public partial class Hero : Character
         if (_leftHandTentacleEndPoint == null)
             _leftHandTentacleEndPoint = NewMarker(LeftHandTentacleEndPointName);
         initData = new HeroInitData(Transform.Position, placeType);
+        RequireSnakeAttackStates();
     }
 
     private int SavedSkinId()

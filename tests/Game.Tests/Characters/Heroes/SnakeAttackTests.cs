@@ -255,4 +255,17 @@ public class SnakeAttackTests
         Assert.True(rig.Aim.active);
         Assert.False(rig.Hero.invulnerable);
     }
+    [Theory]
+    [InlineData("Attack C Fly")]
+    [InlineData("Attack E Start Air")]
+    public void AHeroControllerWithoutAStateTheSnakeAttacksWaitOnIsALoadErrorNamingTheHeroAndTheState(string state)
+    {
+        var rig = new HeroRig(clips: HeroClips.Controller(without: [state]));
+        rig.Test.ExpectErrors = true;
+        using (rig)
+        {
+            Assert.Contains(rig.Test.Log.Lines, l => l.Message.Contains($"has no state \"{state}\"", StringComparison.Ordinal)
+                && l.Message.Contains("Hero", StringComparison.Ordinal));
+        }
+    }
 }

@@ -108,6 +108,30 @@ public class SnakeAttackTests
     }
 
     [Fact]
+    public void ADamageBlinkRunningWhenTheHeroHidesResumesWhenTheSnakeArrivesAndRunsToItsEnd()
+    {
+        using var rig = new HeroRig(heroAt: _groundStart, realClips: true);
+        var hero = rig.Hero;
+        var target = rig.Enemy(new Vector3(0.5f, 0f, 0f));
+        rig.Step();
+        hero.InvulnerableAfterTakeDamage();
+        rig.StepSeconds(0.3f);
+
+        Fight.ReleaseAt(rig, Fight.Chest(target));
+        StepUntilSnakeOut(rig);
+        float hiddenAt = hero.InvulnerableTimer;
+        Assert.True(hiddenAt > 0f);
+        rig.StepUntil(() => hero.GameObject.ActiveSelf, 5f, "the arrival");
+        rig.Step();
+
+        // The blink goes on from where the hiding left it, not from the start and not cut short.
+        Assert.True(hero.invulnerable);
+        Assert.True(hero.InvulnerableTimer >= hiddenAt);
+        rig.StepUntil(() => !hero.invulnerable, hero.invulnerableTime, "the blink's end");
+        Assert.True(rig.Aim.active);
+    }
+
+    [Fact]
     public void CAtAnEnemyBesideTheWallIsTheStraightShotWhoseContactHurtsTheTargetToo()
     {
         // Near enough to the wall to be on screen, and farther than 2 from the hero.

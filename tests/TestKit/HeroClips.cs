@@ -35,6 +35,13 @@ public static class HeroClips
         "Ground Jump To Ground Far", "Ground Jump To Ground Far 2", "Ground Jump To Ground Near",
     ];
 
+    /// <summary>The states the far attacks C and E wait on: a hero loads only with them.</summary>
+    public static readonly string[] SnakeAttacks =
+    [
+        "Attack C Start Ground", "Attack C Start Wall", "Attack C Start Ceil", "Attack C Start", "Attack C Fly",
+        "Attack E Start Wall", "Attack E Start Ceil", "Attack E Start Air", "Attack E Fly",
+    ];
+
     public static readonly string[] BeforeFlies = ["Ground Before Fly To Wall", "Ground Before Fly To Ceil", "Ground Before Fly To Ground Far"];
 
     public static readonly string[] BeforeLandings = ["Ground Before Landing To Wall", "Ground Before Landing To Ceil"];
@@ -70,6 +77,7 @@ public static class HeroClips
         Add(FittedFlies, FittedFly);
         Add(Roars, Roar);
         Add(Pains, Pain);
+        Add(SnakeAttacks, Jump);
 
         var skip = new HashSet<string>(without ?? [], StringComparer.Ordinal);
         var json = new StringBuilder("{ \"defaultState\": \"Ground Idle\", \"states\": [");

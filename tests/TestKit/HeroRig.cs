@@ -67,6 +67,7 @@ public sealed class HeroRig : IDisposable
         if (gameManager)
             Game = new GameObject("GameManager").AddComponent<GameManager>();
         Aim = Instantiate("Prefabs/Heroes/AimController").GetComponent<AimController>()!;
+        Snake = Instantiate("Prefabs/Heroes/TarskSnake").GetComponent<TarskSnakeForm>()!;
 
         if (level is { } id)
         {
@@ -125,6 +126,9 @@ public sealed class HeroRig : IDisposable
     public HeroCharacter Hero { get; }
 
     public AimController Aim { get; }
+
+    /// <summary>The snake form the hero turns into for far attacks C and E.</summary>
+    public TarskSnakeForm Snake { get; }
 
     public TentaclesManager Tentacles { get; }
 

@@ -39,7 +39,13 @@ public partial class Hero
         _aimOffOpen = false;
         _attackDImpactPending = false;
         _inSpecialAttack = false;
-        if (heroLives && !isDead && !IsDestroyed)
+        bool shown = heroLives && !isDead && !IsDestroyed;
+        // A form still out stops; the living hero comes out of it wherever its body got to.
+        if (shown)
+            ShowFromForm();
+        else
+            StopForm();
+        if (shown)
         {
             AimController.Instance?.ActiveAim();
             HandInvulnerabilityBack();

@@ -22,6 +22,7 @@ public partial class Hero
         ring?.SetActive(skin.hasRing);
         if (skin.tentacleMaterial != null)
             TentaclesManager.Instance?.UseSkin(skin.tentacleMaterial);
+        Snake?.UseSkin(skin);
         if (TarskLiquidForm.IsInstanceExisting)
             TarskLiquidForm.Instance.UseSkin(skin);
         if (TarskBondingForm.IsInstanceExisting)

@@ -242,6 +242,7 @@ public partial class Hero : Character
         hp = stat_CurrentHp?.Value ?? hp;
         // The level's data turns the hero; a hero on a wall faces it, so the first ray looks that way.
         _flip = Transform.Forward.X < 0f;
+        ResetForms();
         UseSkin(SavedSkinId());
         TentaclesManager.Instance?.Clear();
         StopForms();
@@ -258,6 +259,7 @@ public partial class Hero : Character
         if (_leftHandTentacleEndPoint == null)
             _leftHandTentacleEndPoint = NewMarker(LeftHandTentacleEndPointName);
         initData = new HeroInitData(Transform.Position, placeType);
+        RequireSnakeAttackStates();
     }
 
     private int SavedSkinId()

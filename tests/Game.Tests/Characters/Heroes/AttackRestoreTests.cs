@@ -1,9 +1,12 @@
 using System.Numerics;
+using Characters;
 using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
 using Platform.Animation;
 using Platform.Scene;
+using Platform.Tasks;
 using Assets = Platform.Assets.Assets;
+using HeroCharacter = Characters.Hero;
 
 namespace Game.Tests.Characters.Heroes;
 
@@ -138,5 +141,117 @@ public class AttackRestoreTests
         Assert.False(hero.invulnerable);
         Assert.Equal(1f, rig.Animator.speed);
         Assert.False(hero.mace!.GameObject.ActiveSelf);
+    }
+    // ---- the snake attacks: C and E far hide the hero inside the snake ------------------------------------------
+
+    public enum SnakeAttack
+    {
+        CFar,
+        EFar,
+    }
+
+    public enum SnakeEnd
+    {
+        Normal,
+        CancelAtStart,
+        CancelInTheSnake,
+        DeathInTheSnake,
+        Win,
+        Retry,
+        Revive,
+    }
+
+    public static TheoryData<SnakeAttack, SnakeEnd> SnakeEnds()
+    {
+        var data = new TheoryData<SnakeAttack, SnakeEnd>();
+        foreach (var attack in Enum.GetValues<SnakeAttack>())
+        {
+            foreach (var end in Enum.GetValues<SnakeEnd>())
+                data.Add(attack, end);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SnakeEnds))]
+    public void EveryEndOfASnakeAttackShowsTheHeroAtItsSizeStopsTheSnakeAndHandsBackAimAndVulnerability(SnakeAttack attack, SnakeEnd end)
+    {
+        var (heroAt, place, enemyAt) = attack == SnakeAttack.CFar
+            ? (new Vector3(-4f, 0f, 0f), PlaceType.Ground, new Vector3(0.5f, 0f, 0f))
+            : (new Vector3(0f, 8.95f, 0f), PlaceType.Ceil, new Vector3(0.2f, 3f, 0f));
+        using var rig = new HeroRig(heroAt: heroAt, place: place, realClips: true, gameManager: true);
+        var hero = rig.Hero;
+        var snake = rig.Snake;
+        var scale = hero.Transform.LocalScale;
+        var enemy = rig.Enemy(enemyAt);
+        rig.Step();
+
+        Fight.ReleaseAt(rig, Fight.Chest(enemy));
+        Assert.False(rig.Aim.active);
+        if (end == SnakeEnd.CancelAtStart)
+        {
+            rig.StepFrames(3);
+            Assert.StartsWith(attack == SnakeAttack.CFar ? "Attack C Start" : "Attack E", hero.CurrentAnimationState);
+            hero.CancelActions();
+        }
+        else if (end != SnakeEnd.Normal)
+        {
+            rig.StepUntil(() => hero.HiddenInForm, 5f, "the hero in the snake");
+            // E's snake comes out after the pull has begun; C's at once.
+            rig.StepUntil(() => snake.Attacking, 5f, "the snake");
+            switch (end)
+            {
+                case SnakeEnd.CancelInTheSnake:
+                    hero.CancelActions();
+                    break;
+                case SnakeEnd.DeathInTheSnake:
+                    hero.SetDead();
+                    break;
+                case SnakeEnd.Win:
+                    rig.Game!.Win_OrlixGames();
+                    break;
+                case SnakeEnd.Retry:
+                    EngineObject.Destroy(rig.Level.GameObject);
+                    break;
+                case SnakeEnd.Revive:
+                    rig.Catalogue.heroTemplate = Assets.Load<GameObject>("Prefabs/Heroes/Hero")!.GetComponent<HeroCharacter>();
+                    rig.Levels.Revive().Forget();
+                    break;
+            }
+        }
+        rig.StepSeconds(5f);
+
+        Assert.False(snake.Attacking);
+        Assert.False(snake.damageCollider!.Enabled);
+        Assert.Null(snake.TargetEnemy);
+        if (end is SnakeEnd.Retry or SnakeEnd.Revive)
+        {
+            Assert.True(hero.IsDestroyed);
+            if (end == SnakeEnd.Revive)
+            {
+                var revived = rig.Levels.currentHero!;
+                Assert.NotSame(hero, revived);
+                Assert.True(revived.GameObject.ActiveSelf);
+                Assert.False(revived.HiddenInForm);
+                Assert.Equal(heroAt.X, revived.Transform.Position.X, 3);
+            }
+            return;
+        }
+        Assert.False(hero.InSpecialAttack);
+        Assert.False(hero.InAimOffSequence);
+        Assert.False(hero.HiddenInForm);
+        // E grabs its enemy: whatever cuts the attack, it is not left limp and alive.
+        if (attack == SnakeAttack.EFar && end != SnakeEnd.CancelAtStart)
+            Assert.True(enemy.isDead, "the pulled enemy is still alive");
+        if (end == SnakeEnd.DeathInTheSnake)
+        {
+            Assert.False(rig.Aim.active);
+            return;
+        }
+        Assert.True(hero.GameObject.ActiveSelf);
+        Assert.Equal(scale, hero.Transform.LocalScale);
+        Assert.Equal(end != SnakeEnd.Win, rig.Aim.active);
+        Assert.False(hero.invulnerable);
+        Assert.Equal(1f, rig.Animator.speed);
     }
 }

@@ -8,7 +8,7 @@ using Time = Platform.Core.Time;
 namespace Game.Tests.Characters.Heroes;
 
 /// <summary>
-/// Attacks A, B and D killing real enemies on the shipped levels and in the arena, on the real hero and its real
+/// Attacks killing real enemies on the shipped levels and in the arena, on the real hero and its real
 /// animation data: what the hero does, what the enemy suffers, and when aiming and invulnerability are off.
 /// </summary>
 public class AttackTests
@@ -302,26 +302,25 @@ public class AttackTests
         }
     }
 
-    // ---- C and E until the snake, and what every attack shares -------------------------------------------------
+    // ---- C and E, and what every attack shares ---------------------------------------------------------------
 
-    public sealed record Snake(string Name, Vector3 HeroAt, PlaceType Place, Vector3 EnemyAt, string FirstState)
+    public sealed record Snake(string Name, Vector3 HeroAt, PlaceType Place, Vector3 EnemyAt, string FirstState, bool SnakeOut)
     {
         public override string ToString() => Name;
     }
 
-    // Near and far both fly the short air move of the set through the enemy (far is the stand-in of the snake form);
-    // the contact kills it.
+    // Near, the short air move of the set flies through the enemy and the contact kills it; far, the snake bites it.
     public static TheoryData<Snake> Snakes => new()
     {
-        new("C near: the chest within 2", new(-2f, 0f, 0f), PlaceType.Ground, new(-0.1f, 0f, 0f), "Air C Before Fly"),
-        new("C far, stand-in", new(-2f, 0f, 0f), PlaceType.Ground, new(2.5f, 0f, 0f), "Air C Before Fly"),
-        new("E near: the ground under the enemy within 2", new(0f, 8.95f, 0f), PlaceType.Ceil, new(0.2f, 7.2f, 0f), "Air E Before Fly"),
-        new("E far, stand-in", new(0f, 8.95f, 0f), PlaceType.Ceil, new(0.2f, 3f, 0f), "Air E Before Fly"),
+        new("C near: the chest within 2", new(-2f, 0f, 0f), PlaceType.Ground, new(-0.1f, 0f, 0f), "Air C Before Fly", false),
+        new("C far: the snake", new(-2f, 0f, 0f), PlaceType.Ground, new(2.5f, 0f, 0f), "Attack C Fly", true),
+        new("E near: the ground under the enemy within 2", new(0f, 1.5f, 0f), PlaceType.Air, new(0.2f, 0.5f, 0f), "Air E Before Fly", false),
+        new("E far: the snake", new(0f, 8.95f, 0f), PlaceType.Ceil, new(0.2f, 3f, 0f), "Attack E Fly", true),
     };
 
     [Theory]
     [MemberData(nameof(Snakes))]
-    public void CAndEFlyTheirSetsShortMoveThroughTheEnemyAndTheContactKillsIt(Snake snake)
+    public void CAndEKillTheEnemyByTheSetsShortMoveNearAndByTheSnakeFar(Snake snake)
     {
         using var rig = new HeroRig(heroAt: snake.HeroAt, place: snake.Place, realClips: true);
         var enemy = rig.Enemy(snake.EnemyAt);
@@ -329,12 +328,20 @@ public class AttackTests
         rig.ClearStates();
 
         Fight.ReleaseAt(rig, Fight.Chest(enemy));
-        rig.StepUntilSettled();
+        bool snakeSeen = false;
+        rig.StepUntil(() =>
+        {
+            snakeSeen |= rig.Snake.Attacking;
+            return enemy.isDead && !rig.Hero.InSpecialAttack && !rig.Hero.HiddenInForm;
+        }, 10f, "the kill");
+        rig.StepUntilSettled(10f);
 
         Assert.Contains(snake.FirstState, rig.States);
+        Assert.Equal(snake.SnakeOut, snakeSeen);
         Assert.True(enemy.isDead);
         Assert.True(rig.Aim.active);
-        Assert.False(rig.Hero.InSpecialAttack);
+        Assert.True(rig.Hero.GameObject.ActiveSelf);
+        Assert.False(rig.Snake.Attacking);
         Assert.Contains(rig.States, s => s.Contains("Roar", StringComparison.Ordinal));
     }
 

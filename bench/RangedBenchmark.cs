@@ -47,6 +47,8 @@ public class RangedBenchmark
     // Long enough for every kind to go through its rhythm several times (a minigun's burst and reload take about 5 s).
     private const float WarmUp = 30f;
 
+    private const int Watched = 600;
+
     // The kept shots cross the arena slowly above the fight, so only a few land (and are fired again) in a frame.
     private const float KeptSpeed = 0.8f;
     private const float KeptLowest = 3.5f;
@@ -67,10 +69,14 @@ public class RangedBenchmark
         (_rig, _pool, _enemies) = Fight(FrameBuilt);
         var firedOnce = new HashSet<Enemy>();
         int frames = (int)(WarmUp * 60f);
+        var lastFrames = new List<long>(Watched);
         for (int i = 0; i < frames; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             KeepInFlight();
             _rig.Step();
+            if (i >= frames - Watched)
+                lastFrames.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             foreach (var enemy in _enemies)
             {
                 if (enemy.GetComponent<RangerProperty>() is { isAttacking: true })
@@ -86,6 +92,9 @@ public class RangedBenchmark
                 + string.Join(", ", _enemies.Where(e => !firedOnce.Contains(e)).Select(e => $"{e.Name} at {e.Transform.Position}")));
         _poolAfterWarmUp = PoolSize(_pool);
         Console.WriteLine($"// Pool after the warm-up: {_poolAfterWarmUp} projectiles ({Describe(_pool)}), {InFlight(_pool)} in flight.");
+        // A shot, a burst, a throw or a landing allocates (tweens, routines, effects); the frames between should not.
+        Console.WriteLine($"// Of the warm-up's last {Watched} frames, {lastFrames.Count(b => b == 0)} allocated nothing, "
+            + $"{lastFrames.Count(b => b > 0)} allocated (mean {lastFrames.Where(b => b > 0).DefaultIfEmpty().Average():0} B, most {lastFrames.Max()} B).");
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

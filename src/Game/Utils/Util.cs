@@ -80,7 +80,10 @@ public static class Util
 
     /// <summary>The first hit of an unlimited ray on the one layer named <paramref name="layer"/>.</summary>
     public static RaycastHit? GetRaycastHit(Vector3 position, Vector3 direction, string layer) =>
-        Cast(position, direction, Layers.GetMask(layer));
+        Cast(position, direction, MaskOf(layer));
+
+    // Layers.GetMask takes a params array, a new one per call; shooters cast for their aim lines every frame.
+    private static int MaskOf(string layer) => Layers.NameToLayer(layer) is var index and >= 0 ? 1 << index : 0;
 
     /// <summary>The first hit of an unlimited ray on the default ray-cast layers.</summary>
     public static RaycastHit? GetRaycastHit(Vector3 position, Vector3 direction) =>

@@ -63,7 +63,8 @@ public class TwoHpProperty : EnemyProperty
     {
         if (_rotates.Length < 2)
             return;
-        Transform.DoLocalRotate(_rotates[val ? 1 : 0], 0f);
+        // Set, not a zero-length tween: a robot that aims calls this every frame.
+        Transform.LocalEulerAngles = _rotates[val ? 1 : 0];
     }
 
     /// <summary>The enemy's hit points after a blow: the image empties at one, the whole property hides at none.</summary>

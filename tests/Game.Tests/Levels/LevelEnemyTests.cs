@@ -87,7 +87,8 @@ public class LevelEnemyTests
             .Select(g => (Name: g.GameObject.Path, Min: g.GetMinWallPoint()!.Transform.Position, Max: g.GetMaxWallPoint()!.Transform.Position))
             .ToList();
 
-        foreach (var enemy in Enemies(rig))
+        // Flyers and the drone hover: they stand on nothing.
+        foreach (var enemy in Enemies(rig).Where(e => e is not (FlyEnemy or RobotDrone)))
         {
             var at = enemy.Transform.Position;
             float half = enemy.Collider!.Bounds.Size.X / 2f;

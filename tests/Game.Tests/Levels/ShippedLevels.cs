@@ -5,8 +5,8 @@ public static class ShippedLevels
 {
     public const int AssetCount = 30;
 
-    /// <summary>Levels 9 to 30 repeat these layouts in turn; a new layout joins here.</summary>
-    public const int OwnLayouts = 8;
+    /// <summary>Levels 13 to 30 repeat the first eight layouts in turn; a new layout joins here.</summary>
+    public const int OwnLayouts = 12;
 
     public static TheoryData<int> All => Ids(AssetCount);
 

@@ -19,7 +19,10 @@ public class LevelEnemyTests
     // A foot this near a stretch's face stands on it.
     private const float OnFace = 0.05f;
 
-    /// <summary>Each level's enemies by kind, in file order: one new kind a level from 4, every kind on 8.</summary>
+    /// <summary>
+    /// Each level's enemies by kind, in file order: one new kind a level from 4, every kind on 8, then a ranged idea a
+    /// level from 9.
+    /// </summary>
     public static TheoryData<int, string[]> Kinds => new()
     {
         { 1, ["BatonEnemy"] },
@@ -30,6 +33,10 @@ public class LevelEnemyTests
         { 6, ["ShieldEnemy", "BatonEnemy", "ShieldEnemy"] },
         { 7, ["FireEnemy", "FireEnemy"] },
         { 8, ["BatonEnemy", "ShieldBatonEnemy", "ShieldBatonEnemyRepel", "ShieldEnemy", "FireEnemy", "HarmlessEnemy"] },
+        { 9, ["GunEnemy", "GunEnemy", "GunEnemy"] },
+        { 10, ["BazookaEnemy"] },
+        { 11, ["GunEnemy", "MinigunEnemy", "GunEnemy"] },
+        { 12, ["BombEnemy", "BombEnemy"] },
     };
 
     // The controller each kind plays, by the name EnemyAnimationDataTests knows it.
@@ -41,6 +48,10 @@ public class LevelEnemyTests
         ["ShieldEnemy"] = "Shield",
         ["FireEnemy"] = "Fire",
         ["HarmlessEnemy"] = "Harmless",
+        ["GunEnemy"] = "Gun",
+        ["BazookaEnemy"] = "Bazooka",
+        ["MinigunEnemy"] = "Minigun",
+        ["BombEnemy"] = "Bomb",
     };
 
     [Theory]
@@ -52,6 +63,8 @@ public class LevelEnemyTests
 
         Assert.Equal(kinds, enemies.Select(e => e.GetType().Name));
         var states = EnemyAnimationDataTests.Controllers.ToDictionary(row => (string)row[0], row => (string[])row[1]);
+        foreach (var row in RangedKindDataTests.Controllers)
+            states[_controllerOf[(string)row[0]]] = (string[])row[1];
         foreach (var enemy in enemies)
         {
             var animator = enemy.GetComponent<Animator>()!;

@@ -2,6 +2,9 @@ using System.Numerics;
 using Characters;
 using Characters.Enemies;
 using Platform.Scene;
+using Platform.Tasks;
+using Assets = Platform.Assets.Assets;
+using HeroCharacter = Characters.Hero;
 
 namespace Game.Tests.Characters.Heroes;
 
@@ -29,6 +32,9 @@ public class BondRestoreTests
         Death,
         Retry,
         RetryWhileRiding,
+        NextLevel,
+        Revive,
+        ReviveWhileRiding,
     }
 
     public static TheoryData<Sequence, End> Ends()
@@ -39,7 +45,7 @@ public class BondRestoreTests
             foreach (var end in Enum.GetValues<End>())
             {
                 // An unbond has no streak or shell of its own; riding is where a bond ends.
-                if (sequence == Sequence.Unbond && end is End.CancelAtStreak or End.CancelAtShell or End.RetryWhileRiding)
+                if (sequence == Sequence.Unbond && end is End.CancelAtStreak or End.CancelAtShell or End.RetryWhileRiding or End.ReviveWhileRiding)
                     continue;
                 data.Add(sequence, end);
             }
@@ -96,6 +102,20 @@ public class BondRestoreTests
                 rig.StepFrames(3);
                 EngineObject.Destroy(rig.Level.GameObject);
                 break;
+            case End.NextLevel:
+                rig.StepFrames(3);
+                rig.Game!.NextLevel();
+                break;
+            case End.Revive:
+                rig.StepFrames(3);
+                rig.Catalogue.heroTemplate = Assets.Load<GameObject>("Prefabs/Heroes/Hero")!.GetComponent<HeroCharacter>();
+                rig.Levels.Revive().Forget();
+                break;
+            case End.ReviveWhileRiding:
+                rig.StepUntil(() => hero.Bonding && rig.Aim.active && !hero.InAimOffSequence, what: "the ride");
+                rig.Catalogue.heroTemplate = Assets.Load<GameObject>("Prefabs/Heroes/Hero")!.GetComponent<HeroCharacter>();
+                rig.Levels.Revive().Forget();
+                break;
             case End.RetryWhileRiding:
                 rig.StepUntil(() => hero.Bonding && rig.Aim.active && !hero.InAimOffSequence, what: "the ride");
                 EngineObject.Destroy(rig.Level.GameObject);
@@ -106,11 +126,26 @@ public class BondRestoreTests
         Assert.False(rig.Liquid.IsMoving);
         Assert.False(rig.Liquid.animator!.GameObject.ActiveSelf);
         Assert.False(rig.Liquid.damageCollider!.Enabled);
-        if (end is End.Retry or End.RetryWhileRiding)
+        if (end is End.Retry or End.RetryWhileRiding or End.NextLevel or End.Revive or End.ReviveWhileRiding)
         {
             Assert.True(hero.IsDestroyed);
             Assert.False(rig.Shell.Appear);
             Assert.False(rig.Shell.animator!.GameObject.ActiveSelf);
+            if (end is End.NextLevel or End.Revive or End.ReviveWhileRiding && rig.Levels.currentHero is { } next && next.IsAlive())
+            {
+                Assert.NotSame(hero, next);
+                Assert.True(next.GameObject.ActiveSelf);
+                Assert.False(next.Bonding);
+                Assert.Equal(next.GetInitScale(), next.Transform.LocalScale);
+            }
+            if (end == End.NextLevel)
+                Assert.False(rig.Aim.active);
+            if (end is End.Revive or End.ReviveWhileRiding)
+            {
+                // The level stays on under the revived hero: no robot of the cut bond is left bonded and alive.
+                Assert.NotNull(rig.Levels.currentHero);
+                Assert.All(robots, r => Assert.True(r.isDead || !r.isBonded, $"{r.Path} is bonded and alive"));
+            }
             // A ride has aiming on, as a hero standing still has when its level goes; the next level sets it anew.
             if (end == End.Retry)
                 Assert.False(rig.Aim.active);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Characters;
 using Characters.Enemies;
+using Platform.Animation;
 using Platform.Scene;
 using Platform.Tasks;
 using Assets = Platform.Assets.Assets;
@@ -177,6 +178,41 @@ public class BondRestoreTests
         }
         Assert.True(rig.Aim.active);
         Assert.False(hero.invulnerable);
+        Assert.Equal(1f, rig.Animator.speed);
+    }
+
+    [Theory]
+    [InlineData(Sequence.ChainedBond)]
+    [InlineData(Sequence.Unbond)]
+    public void AShellControllerThatLostItsCurlIsADataErrorAndTheHeroStillEndsWhole(Sequence sequence)
+    {
+        using var rig = new HeroRig(realClips: true, gameManager: true);
+        rig.Test.ExpectErrors = true;
+        var hero = rig.Hero;
+        rig.Enemy(new Vector3(-4.5f, 2.8f, 0f));
+        var first = rig.Robot(new Vector3(0.5f, 0f, 0f));
+        var second = rig.Robot(new Vector3(4f, 0f, 0f));
+        rig.Step();
+        Fight.ReleaseAt(rig, Fight.Chest(first));
+        rig.StepUntil(() => hero.Bonding && rig.Aim.active && !hero.InAimOffSequence, what: "the first ride");
+
+        var shell = rig.Shell.animator!;
+        var full = shell.Controller!;
+        shell.controller = new AnimatorController(full.Name, full.Layers.Select(l =>
+            new AnimatorLayer(l.Name, l.States.Where(s => s.Name != TarskBondingForm.CurlState), TarskBondingForm.IdleState, l.Weight)));
+        Fight.ReleaseAt(rig, sequence == Sequence.ChainedBond ? Fight.Chest(second) : new Vector3(6f, 6f, 0f));
+        rig.StepSeconds(4f);
+
+        Assert.Contains(rig.Test.Log.Lines, l => l.Message.Contains($"'{TarskBondingForm.CurlState}'", StringComparison.Ordinal));
+        Assert.False(hero.InAimOffSequence);
+        Assert.True(first.isDead, "the robot ridden first is still alive");
+        bool riding = sequence == Sequence.ChainedBond;
+        Assert.Equal(riding, hero.Bonding);
+        Assert.Equal(riding, !hero.GameObject.ActiveSelf);
+        Assert.True(rig.Aim.active);
+        Assert.Equal(riding, hero.invulnerable);
+        if (!riding)
+            Assert.Equal(hero.GetInitScale(), hero.Transform.LocalScale);
         Assert.Equal(1f, rig.Animator.speed);
     }
 }

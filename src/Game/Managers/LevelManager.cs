@@ -117,7 +117,11 @@ public class LevelManager : Behaviour
             return;
         var initData = currentHero != null ? currentHero.initData : default;
         if (currentHero.IsAlive())
+        {
+            // The level stays: a robot the old hero rode would stay bonded, immune and unwinnable.
+            currentHero.FinishRiddenEnemy();
             Destroy(currentHero.GameObject);
+        }
 
         currentHero = Instantiate(template, currentDynamicObjects.Transform);
         currentHero.Init(initData);

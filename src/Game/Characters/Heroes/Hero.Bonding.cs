@@ -319,6 +319,15 @@ public partial class Hero
             bonded.FinishOff();
     }
 
+    /// <summary>The hero is replaced in a level that stays: the enemy it rides or bonds is finished, not left immune for good.</summary>
+    internal void FinishRiddenEnemy()
+    {
+        var ridden = _bondedEnemy as Enemy ?? (_bonding ? _targetEnemy : null);
+        _bondedEnemy = null;
+        if (ridden is ITwoHp twoHp && ridden.IsAlive() && !ridden.isDead)
+            twoHp.FinishOff();
+    }
+
     /// <summary>Every form hidden, still and with its waits ended; forms not in the scene are left alone.</summary>
     internal static void StopForms()
     {

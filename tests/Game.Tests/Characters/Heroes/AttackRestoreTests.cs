@@ -158,6 +158,7 @@ public class AttackRestoreTests
         DeathInTheSnake,
         Win,
         Retry,
+        NextLevel,
         Revive,
     }
 
@@ -213,6 +214,9 @@ public class AttackRestoreTests
                 case SnakeEnd.Retry:
                     EngineObject.Destroy(rig.Level.GameObject);
                     break;
+                case SnakeEnd.NextLevel:
+                    rig.Game!.NextLevel();
+                    break;
                 case SnakeEnd.Revive:
                     rig.Catalogue.heroTemplate = Assets.Load<GameObject>("Prefabs/Heroes/Hero")!.GetComponent<HeroCharacter>();
                     rig.Levels.Revive().Forget();
@@ -224,9 +228,19 @@ public class AttackRestoreTests
         Assert.False(snake.Attacking);
         Assert.False(snake.damageCollider!.Enabled);
         Assert.Null(snake.TargetEnemy);
-        if (end is SnakeEnd.Retry or SnakeEnd.Revive)
+        if (end is SnakeEnd.Retry or SnakeEnd.NextLevel or SnakeEnd.Revive)
         {
             Assert.True(hero.IsDestroyed);
+            if (end == SnakeEnd.NextLevel)
+            {
+                // The next level waits on its home screen: no aiming until it plays, and its hero stands whole.
+                Assert.False(rig.Aim.active);
+                if (rig.Levels.currentHero is { } next && next.IsAlive())
+                {
+                    Assert.True(next.GameObject.ActiveSelf);
+                    Assert.False(next.HiddenInForm);
+                }
+            }
             if (end == SnakeEnd.Revive)
             {
                 var revived = rig.Levels.currentHero!;

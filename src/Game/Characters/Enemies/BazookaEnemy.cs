@@ -29,8 +29,6 @@ public class BazookaEnemy : Enemy, IRanger
     private const float ShotRest = 0.5f;
     private const float AimOut = 0.25f;
     private const float LineLength = 10f;
-    private const float StandingEase = 50f;
-    private const float MovingEase = 10f;
     private const float DieSfxDelay = 0.25f;
 
     public AudioClip?[] aimSfx = [];
@@ -113,14 +111,7 @@ public class BazookaEnemy : Enemy, IRanger
     public void OnDetecting(Vector3 targetPosition)
     {
         DrawProjectTileLine(_projectileLine);
-        if (_target != null)
-        {
-            var hero = LevelManager.Instance?.currentHero;
-            float k = hero != null && !hero.IsMoving() ? StandingEase : MovingEase;
-            float t = Math.Clamp(Time.DeltaTime * k, 0f, 1f);
-            var current = _target.Position;
-            _target.Position = current + (targetPosition - current) * t;
-        }
+        EnemyAim.EaseTarget(_target, targetPosition);
         Face();
     }
 

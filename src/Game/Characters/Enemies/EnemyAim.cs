@@ -27,4 +27,19 @@ internal static class EnemyAim
         solver.aimTransform = tip;
         solver.axis = Vector3.Normalize(Vector3.Transform(Vector3.Normalize(barrel), Quaternion.Inverse(tip.Rotation)));
     }
+
+    private const float StandingEase = 50f;
+    private const float MovingEase = 10f;
+
+    /// <summary>Eases the aim mark toward the hero: quickly onto a hero standing still, slowly after a moving one.</summary>
+    public static void EaseTarget(Transform? target, Vector3 targetPosition)
+    {
+        if (target == null)
+            return;
+        var hero = Managers.LevelManager.Instance?.currentHero;
+        float k = hero != null && !hero.IsMoving() ? StandingEase : MovingEase;
+        float t = Math.Clamp(Platform.Core.Time.DeltaTime * k, 0f, 1f);
+        var current = target.Position;
+        target.Position = current + (targetPosition - current) * t;
+    }
 }

@@ -29,8 +29,6 @@ public class MinigunEnemy : Enemy, IRanger
     private const float BurstRest = 0.5f;
     private const float AimOut = 0.35f;
     private const float LineLength = 10f;
-    private const float StandingEase = 50f;
-    private const float MovingEase = 10f;
     private const float MinDirectionLength = 0.00001f;
     private const float PaperDropForce = 10f;
 
@@ -180,14 +178,7 @@ public class MinigunEnemy : Enemy, IRanger
             var end = Util.GetRaycastHit(tip, direction, Layer.Wall) is { } hit ? hit.Point : tip + direction * LineLength;
             _projectileLine.Draw(tip, end);
         }
-        if (_target != null)
-        {
-            var hero = LevelManager.Instance?.currentHero;
-            float k = hero != null && !hero.IsMoving() ? StandingEase : MovingEase;
-            float t = Math.Clamp(Time.DeltaTime * k, 0f, 1f);
-            var current = _target.Position;
-            _target.Position = current + (targetPosition - current) * t;
-        }
+        EnemyAim.EaseTarget(_target, targetPosition);
         Face();
     }
 

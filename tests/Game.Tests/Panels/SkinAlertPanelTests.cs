@@ -58,6 +58,10 @@ public class SkinAlertPanelTests
         if (offered == 0)
             return;
         Assert.Equal(offered, offer.CurrentSkinId);
+        // One copy of each offerable skin's picture, only the offered one shown, growing to its size.
+        Assert.Equal(["Common_lv3_id2", "Rare_lv6_id4"], offer.SkinImages.Select(r => r.image!.GameObject.Name));
+        Assert.All(offer.SkinImages, r => Assert.Equal(r.skinId == offered, r.image!.GameObject.ActiveSelf));
+        Assert.Equal($"Sprites/Skins/Skin{offered}.png", offer.GetSkinImageById(offered)!.image!.sprite!.file);
         bool free = offered == 2;
         Assert.Equal(free, offer.IsFree);
         Assert.Equal(free, Shows(offer.claimFreeButton!));
@@ -69,6 +73,7 @@ public class SkinAlertPanelTests
         Assert.Equal(rare, offer.rareEffect!.ActiveInHierarchy);
         Assert.Equal(!rare, offer.commonEffect!.ActiveInHierarchy);
         run.Test.StepSeconds(0.7f);
+        Assert.Equal(1f, offer.GetSkinImageById(offered)!.image!.Transform.LocalScale.X, 0.01f);
         Assert.True(Shows(rare ? offer.rareTitle! : offer.commonTitle!));
         Assert.False(Shows(rare ? offer.commonTitle! : offer.rareTitle!));
     }

@@ -167,4 +167,18 @@ public class RateUsPanelTests
         Assert.False(run.Run.Saved!.Rated);
         Assert.False(rate.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1600)]
+    public void EveryTextFitsAndEveryControlLiesInTheWindowAboveTheBannerWithLaterAndWithRate(int width, int height)
+    {
+        using var run = WinTo(5, width, height, r => r.Coins = 99_999_999);
+        var rate = Rate(run);
+        ScreenFit.AssertFitsAboveTheBanner(run.Test, rate);
+        run.Tap(rate.starButtons[4]);
+        ScreenFit.AssertFitsAboveTheBanner(run.Test, rate);
+        Assert.Equal(ScreenRun.Centre(rate.closeButton!), ScreenRun.Centre(rate.rateButton!));
+    }
 }

@@ -124,16 +124,14 @@ public class SettingPanelTests
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(720, 1600)]
-    public void TheVersionIsTheApplicationsAndALongOneFits(int width, int height)
+    public void TheVersionIsTheApplicationsAndEveryTextFitsAboveTheBannerWithALongOne(int width, int height)
     {
         using var run = OpenSettings(width, height, services: o => o with { AppVersion = "10.20.300-beta" });
         var version = Settings(run).versionText!;
         Canvas.ForceUpdateCanvases();
 
         Assert.Equal("v10.20.300-beta", version.text);
-        var size = version.RectTransform.Rect.Size;
-        var lines = version.GetLines(size);
-        Assert.Single(lines);
-        Assert.True(lines[0].Width <= size.X && TextLayout.BlockHeight(1, version.Font, version.UsedFontSize, version.lineSpacing) <= size.Y);
+        Assert.Single(version.GetLines(version.RectTransform.Rect.Size));
+        ScreenFit.AssertFitsAboveTheBanner(run.Test, Settings(run));
     }
 }

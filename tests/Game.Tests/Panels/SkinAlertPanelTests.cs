@@ -270,4 +270,25 @@ public class SkinAlertPanelTests
         Assert.Equal(6, shownAt.Count);
         Assert.True(shownAt.Values.Distinct().Count() > 1, "every sparkle came back in the same frame");
     }
+
+    public static TheoryData<int, int, int> Fits()
+    {
+        var cases = new TheoryData<int, int, int>();
+        foreach (int reached in new[] { 3, 6 })
+        {
+            foreach (var (width, height) in new[] { (540, 960), (1280, 720), (720, 1600) })
+                cases.Add(reached, width, height);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void EveryTextFitsAndEveryControlLiesInTheWindowAboveTheBanner(int reached, int width, int height)
+    {
+        using var run = WinTo(reached, width, height, r => r.Coins = 99_999_999);
+        run.Test.StepSeconds(2.5f);
+        Assert.True(Offer(run).GameObject.ActiveSelf);
+        ScreenFit.AssertFitsAboveTheBanner(run.Test, Offer(run));
+    }
 }

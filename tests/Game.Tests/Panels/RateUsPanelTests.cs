@@ -87,6 +87,8 @@ public class RateUsPanelTests
         bool store = stars >= 4;
         if (store)
         {
+            // Coming back from the store's review shows no app-open ad for 5 s from the tap.
+            Assert.Equal(1, Ads.AdRig.Manager.BlockAppOpenCount);
             Assert.True(rate.IsReviewing);
             Assert.True(rate.GameObject.ActiveSelf);
             // No input while the review runs: a star pressed now changes nothing.
@@ -104,19 +106,23 @@ public class RateUsPanelTests
         Assert.Equal(expected, log.Heard);
         Assert.True(run.Run.Saved!.Rated);
         Assert.False(rate.GameObject.ActiveSelf);
+        run.Test.StepSeconds(4f);
+        Assert.Equal(0, Ads.AdRig.Manager.BlockAppOpenCount);
     }
 
     [Theory]
     [InlineData("reviewRequestError", "ErrorRequestingFlow")]
     [InlineData("reviewLaunchError", "ErrorLaunchingFlow")]
-    [InlineData("reviewDelay", "timed out")]
+    [InlineData("reviewDelay", "request timed out")]
+    [InlineData("reviewLaunchDelay", "launch timed out")]
     public void AFailedOrSilentReviewLogsTheErrorLeavesTheGameUnratedAndGoesOnOnce(string option, string error)
     {
         using var run = WinTo(5, services: o => option switch
         {
             "reviewRequestError" => o with { ReviewRequestError = error },
             "reviewLaunchError" => o with { ReviewLaunchError = error },
-            _ => o with { ReviewDelay = 12 },
+            "reviewDelay" => o with { ReviewDelay = 12 },
+            _ => o with { ReviewDelay = 0.5, ReviewLaunchDelay = 62 },
         });
         run.Test.ExpectErrors = true;
         var rate = Rate(run);
@@ -124,12 +130,15 @@ public class RateUsPanelTests
 
         run.Tap(rate.starButtons[4]);
         run.Tap(rate.rateButton!);
-        run.Test.StepSeconds(option == "reviewDelay" ? 9.5f : 1.2f);
-        if (option == "reviewDelay")
+        // The request has 10 s of real time to answer, the launch 60 s after it.
+        float limit = option switch { "reviewDelay" => 10f, "reviewLaunchDelay" => 60.5f, _ => 0f };
+        if (limit > 0)
         {
+            run.Test.StepSeconds(limit - 0.3f);
             Assert.True(rate.IsReviewing);
-            run.Test.StepSeconds(0.7f);
+            Assert.True(rate.GameObject.ActiveSelf);
         }
+        run.Test.StepSeconds(limit > 0 ? 0.5f : 1.2f);
 
         Assert.Contains(run.Test.Log.Errors, e => e.Message.Contains(error, StringComparison.Ordinal));
         Assert.Equal(["event_AppOpenAdsBlock 5", "event_InterstitialAdsShow next_level"], log.Heard);

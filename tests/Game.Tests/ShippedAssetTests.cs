@@ -59,6 +59,28 @@ public class ShippedAssetTests
         Assert.NotNull(loaded);
     }
 
+    public static TheoryData<string> SkinPaths() =>
+        [.. AllAssetPaths().Where(p => p.StartsWith("Data/HeroSkins/", StringComparison.Ordinal))];
+
+    /// <summary>The offer shows a skin's picture and the shop its tile, lit or locked; each is the skin's own, made by the SkinPictures scene.</summary>
+    [Theory]
+    [MemberData(nameof(SkinPaths))]
+    public void EverySkinHasItsPictureAndItsShopTilesLitAndLocked(string path)
+    {
+        using var test = new TestHost();
+        var skin = Assets.Load<HeroSkin>(path)!;
+
+        string own = $"Sprites/Skins/Skin{skin.id}";
+        Assert.True(skin.image?.sprite is { } picture && picture.file == own + ".png", $"{path}: the image is not a picture of {own}.png");
+        Assert.True(skin.skinItemSprite?.file == own + ".png", $"{path}: skinItemSprite is not {own}.png");
+        Assert.True(skin.skinItemLockedSprite?.file == own + "Locked.png", $"{path}: skinItemLockedSprite is not {own}Locked.png");
+        foreach (string file in new[] { own + ".png", own + "Locked.png" })
+        {
+            var png = File.ReadAllBytes(Path.Combine(TestHost.AssetsFolder, file));
+            Assert.True(png.Length > 1000 && png[1] == (byte)'P' && png[2] == (byte)'N' && png[3] == (byte)'G', $"{file} is no picture");
+        }
+    }
+
     public static TheoryData<int> LevelIds() => [.. Enumerable.Range(1, Constants.TotalLevels)];
 
     [Theory]

@@ -33,6 +33,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private SceneSurface? _scenePicture;
     private bool _scenePictureFailed;
     private string? _screenshotPath;
+    private readonly List<TextureExport> _exports = [];
     private int _presented;
 
     public RaylibRenderBackend()
@@ -66,6 +67,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         ScreenshotSaved = null;
     }
 
+    /// <summary>
+    /// Saves what a camera draws into <paramref name="texture"/> in the next frame as a PNG at <paramref name="path"/>,
+    /// the right way up with its transparency; with <paramref name="silhouette"/> every pixel takes that colour and
+    /// keeps its own coverage. <paramref name="done"/> hears whether the file was written.
+    /// </summary>
+    public void RequestTextureExport(Platform.Rendering.RenderTexture texture, string path, Platform.Color? silhouette, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(done);
+        _exports.Add(new TextureExport(texture, path, silhouette, done));
+    }
+
     /// <summary>The GPU texture a camera drew <paramref name="texture"/> into, for the screen's images to show.</summary>
     public bool TryGetTexture(Platform.Rendering.RenderTexture texture, out Texture2D gpu)
     {
@@ -83,6 +97,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _presented++;
         foreach (var target in frame.Targets)
             DrawIntoTexture(frame, target);
+        ExportTextures(frame);
 
         Raylib.BeginDrawing();
         int width = Width, height = Height;
@@ -222,6 +237,61 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _targets.Remove(texture);
         }
     }
+
+    private void ExportTextures(RenderFrame frame)
+    {
+        for (int i = _exports.Count - 1; i >= 0; i--)
+        {
+            var export = _exports[i];
+            bool drawn = false;
+            foreach (var target in frame.Targets)
+                drawn |= ReferenceEquals(target.Texture, export.Texture);
+            if (!drawn || !_targets.TryGetValue(export.Texture, out var surface))
+                continue;
+            _exports.RemoveAt(i);
+            export.Done(SaveSurface(surface, export.Path, export.Silhouette));
+        }
+    }
+
+    private static unsafe bool SaveSurface(SceneSurface surface, string path, Platform.Color? silhouette)
+    {
+        var image = Raylib.LoadImageFromTexture(surface.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // GL surfaces are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            if (silhouette is { } colour)
+            {
+                byte* pixels = (byte*)image.Data;
+                byte r = ToByte(colour.R), g = ToByte(colour.G), b = ToByte(colour.B);
+                for (int p = 0, n = image.Width * image.Height; p < n; p++)
+                {
+                    byte* px = pixels + p * 4;
+                    px[0] = r;
+                    px[1] = g;
+                    px[2] = b;
+                }
+            }
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+                Directory.CreateDirectory(folder);
+            bool saved = Raylib.ExportImage(image, path);
+            if (saved)
+                Log.Info($"Saved {path}");
+            else
+                Log.Error($"Could not save {path}");
+            return saved;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
+
+    private sealed record TextureExport(Platform.Rendering.RenderTexture Texture, string Path, Platform.Color? Silhouette, Action<bool> Done);
 
     private void SaveScreenshot(string path)
     {

@@ -104,11 +104,22 @@ public class CharacterManager : Behaviour
         return offered;
     }
 
-    /// <summary>The skin offered at <paramref name="levelId"/>: the first one asking for that level, unless it is already unlocked.</summary>
-    public HeroSkin? GetHeroSkinAvailableInSkinAlert(int levelId)
+    /// <summary>
+    /// The skin offered at <paramref name="levelId"/>: of the offerable skins asking for that level and not yet
+    /// unlocked, the first rare one, else the first common one; none when every one is owned.
+    /// </summary>
+    /// <remarks>The chain between levels and the offer screen both ask this, so the screen never opens on nothing to offer.</remarks>
+    public HeroSkin? GetHeroSkinAvailableInSkinAlert(int levelId) =>
+        FirstOfferable(rareHeroSkins, levelId) ?? FirstOfferable(commonHeroSkins, levelId);
+
+    private HeroSkin? FirstOfferable(HeroSkin[] skins, int levelId)
     {
-        var skin = GetHeroSkinsInSkinAlert().Find(s => s.levelRequire == levelId);
-        return skin == null || game_UnlockSkinIds?.Contains(skin.id) == true ? null : skin;
+        foreach (var skin in skins)
+        {
+            if (skin.levelRequire > 0 && skin.levelRequire == levelId && game_UnlockSkinIds?.Contains(skin.id) != true)
+                return skin;
+        }
+        return null;
     }
 
     public void UnlockHeroSkin(int id)

@@ -25,7 +25,7 @@ internal sealed class LocalStoreReview : IStoreReview
         ticket.Used = true;
         if (error == ReviewErrorCode.NoError)
             Log.Info("Store review: the store's review flow would open now.");
-        _hub.Scheduler.After(_hub.Options.ReviewDelay, "review launch", () => op.Complete(error));
+        _hub.Scheduler.After(_hub.Options.ReviewLaunchDelay ?? _hub.Options.ReviewDelay, "review launch", () => op.Complete(error));
         return op;
     }
 

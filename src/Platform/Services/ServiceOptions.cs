@@ -83,6 +83,9 @@ public sealed record ServiceOptions
     /// <summary>Seconds each step of the store's review flow takes.</summary>
     public double ReviewDelay { get; init; } = 0.5;
 
+    /// <summary>Seconds the launch of the review flow takes, when it differs from <see cref="ReviewDelay"/>.</summary>
+    public double? ReviewLaunchDelay { get; init; }
+
     /// <summary>The error the review request or launch completes with (an error code's name), or null for none.</summary>
     public string? ReviewRequestError { get; init; }
 
@@ -194,6 +197,7 @@ public sealed record ServiceOptions
             RemoteConfigDelay = f.Real("remoteConfigDelay", d.RemoteConfigDelay, 0, 600),
             RemoteConfigThrottled = f.Bool("remoteConfigThrottled", d.RemoteConfigThrottled),
             ReviewDelay = f.Real("reviewDelay", d.ReviewDelay, 0, 600),
+            ReviewLaunchDelay = f.Has("reviewLaunchDelay") ? f.Real("reviewLaunchDelay", d.ReviewDelay, 0, 600) : null,
             ReviewRequestError = ReviewError(f, "reviewRequestError"),
             ReviewLaunchError = ReviewError(f, "reviewLaunchError"),
             PrivacyHost = f.Text("privacyHost") is { } host ? CheckHost(host, path, f.At("privacyHost")) : null,

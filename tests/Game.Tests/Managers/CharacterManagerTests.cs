@@ -68,15 +68,18 @@ public class CharacterManagerTests
     }
 
     [Fact]
-    public void TheSkinOfferDependsOnlyOnTheFirstSkinAskingForTheLevel()
+    public void TheSkinOfferIsTheLevelsFirstSkinNotYetUnlockedRareFirst()
     {
         using var t = new TestHost();
         var registry = Registry([Skin(1), Skin(5, level: 5)], [Skin(6, level: 5)], [Skin(9, level: 5)]);
 
-        Assert.Equal(5, registry.GetHeroSkinAvailableInSkinAlert(5)!.id);
         Assert.Equal([5, 6], registry.GetHeroSkinsInSkinAlert().Select(s => s.id));
+        Assert.Equal(6, registry.GetHeroSkinAvailableInSkinAlert(5)!.id);
+        registry.UnlockHeroSkin(6);
+        Assert.Equal(5, registry.GetHeroSkinAvailableInSkinAlert(5)!.id);
         registry.UnlockHeroSkin(5);
         Assert.Null(registry.GetHeroSkinAvailableInSkinAlert(5));
+        Assert.Null(registry.GetHeroSkinAvailableInSkinAlert(0));
     }
 
     [Fact]

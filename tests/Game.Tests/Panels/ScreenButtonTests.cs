@@ -26,7 +26,7 @@ public class ScreenButtonTests
             ["event_PanelShow Setting"], [s => s.Registry.settingPanel!, s => s.Home], [], true),
         ["upgrade"] = new(r => { }, _ => { }, s => s.Home.upgradeButton!,
             ["event_PanelShow UpgradeStat"], [s => s.Registry.upgradeStatPanel!, s => s.Home], [], true),
-        ["settings' close"] = new(r => { }, s => s.Tap(s.Home.settingButton!), s => Field(s.Registry.settingPanel!),
+        ["settings' close"] = new(r => { }, s => s.Tap(s.Home.settingButton!), s => Named(s.Registry.settingPanel!, "Close Button"),
             [], [s => s.Home], [s => s.Registry.settingPanel!], false),
         ["shop's back"] = new(r => { }, s => s.Tap(s.Home.shopButton!), s => ScreenRun.ButtonIn(s.Registry.shopPanel!, "backButton"),
             [], [s => s.Home], [s => s.Registry.shopPanel!], false),
@@ -40,8 +40,10 @@ public class ScreenButtonTests
             [s => s.Registry.upgradeStatPanel!], true),
         ["rate us' close"] = new(r => { }, s => Raise("event_PanelShow", PanelName.RateUs), s => ScreenRun.ButtonIn(s.Registry.rateUsPanel!, "closeButton"),
             ["event_PanelShow UpgradeStat"], [s => s.Registry.upgradeStatPanel!], [s => s.Registry.rateUsPanel!], false),
-        ["skin offer's decline"] = new(r => r.HeroLevel = 6, s => Raise("event_PanelShow", PanelName.SkinAlert), s => ScreenRun.ButtonIn(s.Registry.skinAlertPanel!, "closeText"),
-            ["event_NextLevel 1", "event_PanelShow InGame", "event_PanelShow Home"], [s => s.Home], [s => s.Registry.skinAlertPanel!], false),
+        // Level 6 offers skin 4 for an ad; the decline takes presses once it has come in, 2 s after the screen.
+        ["skin offer's decline"] = new(r => (r.HeroLevel, r.CurrentLevelId) = (6, 6), s => { s.Game.NextLevelOrShowPopUp(); s.Test.StepSeconds(1.8f); },
+            s => ScreenRun.ButtonIn(s.Registry.skinAlertPanel!, "closeText"),
+            ["event_InterstitialAdsShow next_level", "event_NextLevel 6", "event_PanelShow InGame", "event_PanelShow Home"], [s => s.Home], [s => s.Registry.skinAlertPanel!], false),
     };
 
     public static TheoryData<string, int, int> Cases()
@@ -107,7 +109,7 @@ public class ScreenButtonTests
 
     private static Button Continue(ScreenRun s) => ScreenRun.ButtonIn(s.Registry.upgradeStatPanel!, "tapToContinueButton");
 
-    private static Button Field(Panel panel) => panel.GetComponentInChildren<Button>()!;
+    private static Button Named(Panel panel, string name) => panel.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == name);
 
     private static void Raise(string channel, string name) => GameRun.So<EventChannel<string>>(channel).Raise(name);
 }

@@ -30,7 +30,8 @@ public class UiManagerTests
     [MemberData(nameof(Requests))]
     public void EachRequestLogsItsLineAndReachesOnlyTheNamedScreen(string channel, string name)
     {
-        using var run = new ScreenRun().Boot();
+        // The skin offer closes at once on a level with no skin to offer; level 3 has one.
+        using var run = new ScreenRun(record: name == PanelName.SkinAlert ? r => r.CurrentLevelId = 3 : null).Boot();
         var screens = Screens(run.Registry);
         var target = screens[name];
         // Start from the opposite state, so the request has something to change.

@@ -34,6 +34,23 @@ public class StoreAndDeviceTests
         Assert.Equal(ReviewErrorCode.InvalidRequest, again.Error);
     }
 
+    [Fact]
+    public void TheLaunchCanTakeItsOwnTimeAndAnAnswerComesOnlyWhenItIsDue()
+    {
+        using var b = new ServiceBench(o => o with { ReviewDelay = 0.5, ReviewLaunchDelay = 3 });
+        var asked = b.Hub.StoreReview.RequestReviewFlow();
+        b.StepUntil(() => asked.IsDone, "ticket");
+        var launched = b.Hub.StoreReview.LaunchReviewFlow(asked.Result!);
+        b.Test.StepSeconds(2.9f);
+        Assert.False(launched.IsDone);
+        b.Test.StepSeconds(0.2f);
+        Assert.True(launched.IsDone);
+
+        b.WriteData(ServiceOptions.FileName, """{ "reviewDelay": 2, "reviewLaunchDelay": 70 }""");
+        var read = ServiceOptions.Load(System.IO.Path.Combine(b.DataFolder, ServiceOptions.FileName));
+        Assert.Equal((2.0, (double?)70), (read.ReviewDelay, read.ReviewLaunchDelay));
+    }
+
     [Theory]
     [InlineData("https://example.org/privacy-policy", true)]
     [InlineData("http://example.org/a?b=c d", true)]

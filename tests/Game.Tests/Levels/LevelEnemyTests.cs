@@ -21,7 +21,8 @@ public class LevelEnemyTests
 
     /// <summary>
     /// Each level's enemies by kind, in file order: one new kind a level from 4, every kind on 8, then a ranged idea a
-    /// level from 9.
+    /// level from 9, flyers on 13, robots on 14 and 15, a mix on 16, and the lessons of the snake (17) and of bonding
+    /// (18).
     /// </summary>
     public static TheoryData<int, string[]> Kinds => new()
     {
@@ -37,9 +38,15 @@ public class LevelEnemyTests
         { 10, ["BazookaEnemy"] },
         { 11, ["GunEnemy", "MinigunEnemy", "GunEnemy"] },
         { 12, ["BombEnemy", "BombEnemy"] },
+        { 13, ["FlyEnemy", "BatonEnemy", "FlyEnemy"] },
+        { 14, ["RobotWheel", "RobotWaiter", "RobotElectric"] },
+        { 15, ["RobotDrone", "RobotLaser"] },
+        { 16, ["FlyEnemy", "RobotHandEnergy", "BazookaEnemy", "RobotHandEnergy"] },
+        { 17, ["HarmlessEnemy", "HarmlessEnemy", "HarmlessEnemy"] },
+        { 18, ["RobotElectric", "RobotElectric", "RobotElectric"] },
     };
 
-    // The controller each kind plays, by the name EnemyAnimationDataTests knows it.
+    // The controller each kind plays, by the name its controller file has.
     private static readonly Dictionary<string, string> _controllerOf = new()
     {
         ["BatonEnemy"] = "Baton",
@@ -52,6 +59,13 @@ public class LevelEnemyTests
         ["BazookaEnemy"] = "Bazooka",
         ["MinigunEnemy"] = "Minigun",
         ["BombEnemy"] = "Bomb",
+        ["FlyEnemy"] = "Fly",
+        ["RobotDrone"] = "RobotDrone",
+        ["RobotElectric"] = "RobotElectric",
+        ["RobotLaser"] = "RobotLaser",
+        ["RobotWaiter"] = "RobotWaiter",
+        ["RobotWheel"] = "RobotWheel",
+        ["RobotHandEnergy"] = "RobotHandEnergy",
     };
 
     [Theory]
@@ -63,7 +77,7 @@ public class LevelEnemyTests
 
         Assert.Equal(kinds, enemies.Select(e => e.GetType().Name));
         var states = EnemyAnimationDataTests.Controllers.ToDictionary(row => (string)row[0], row => (string[])row[1]);
-        foreach (var row in RangedKindDataTests.Controllers)
+        foreach (var row in RangedKindDataTests.Controllers.Concat(RobotKindTests.Controllers))
             states[_controllerOf[(string)row[0]]] = (string[])row[1];
         foreach (var enemy in enemies)
         {

@@ -266,13 +266,20 @@ public class MinigunEnemy : Enemy, IRanger
 
     public void SetOverHeat(bool val)
     {
+        // The barrels glow with the sleeve: both show the one gun's heat.
+        (enemyWeapon as Minigun)?.SetOverHeat(val);
         if (skinRenderer == null || _indexGunMaterial < 0)
             return;
         skinRenderer.sharedMaterials = [.. val ? _overHeatMaterials : _initMaterials];
     }
 
+    /// <summary>The barrels spin (<paramref name="val"/> true) or stop; the clips of a burst and its reload call it.</summary>
+    public void PlayBarrelEffect(bool val) => (enemyWeapon as Minigun)?.PlayBarrelEffect(val);
+
     public override void CancelActions()
     {
+        // A burst cut short never reaches the reload that would stop the barrels.
+        PlayBarrelEffect(false);
         if (_attackRoutine.IsRunning)
             StopCoroutine(_attackRoutine);
         _movableProperty?.CancelActions();

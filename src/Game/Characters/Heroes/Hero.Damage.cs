@@ -36,6 +36,10 @@ public partial class Hero
     private float _invulnerableTimer;
     private RoutineHandle _takeDamageRoutine;
 
+    // The two-hit enemies the current release has hurt. One release is one blow: the hero's body running into such an
+    // enemy and the snake biting through it in the same attack cost it one hit point, not both.
+    private readonly List<Enemy> _hurtThisBlow = [];
+
     // The routine reads the length when it yields, so one instance serves every step of every blink.
     private readonly WaitForSeconds _blinkWait = new(BlinkStep);
 
@@ -262,11 +266,24 @@ public partial class Hero
         // A repelling shield takes the hero's contact without a scratch; a two-hit enemy that lives throws the hero back.
         if (enemy is ShieldBatonEnemyRepel shield && shield.IsRepelling())
             return;
-        enemy.TakeDamage(ContactDamage, _moveDirection);
+        HurtByBlow(enemy, ContactDamage, _moveDirection);
         PlayHeroSfx(HeroSfx.HitEnemy);
         if (enemy is ITwoHp && !enemy.isDead)
             ThrowBackFrom(enemy);
         // A bystander touched here dies flung away from the hero.
+    }
+
+    /// <summary>A hit of the current release's blow: a two-hit enemy takes one per blow, however often the blow reaches it.</summary>
+    internal void HurtByBlow(Enemy enemy, float damage, Vector3? direction = null)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        if (enemy is ITwoHp)
+        {
+            if (_hurtThisBlow.Contains(enemy))
+                return;
+            _hurtThisBlow.Add(enemy);
+        }
+        enemy.TakeDamage(damage, direction);
     }
 
     // A sequence that switched the aim off owns the hero until its end; a throw-back there would cut it short and

@@ -18,6 +18,7 @@ public partial class Hero
     private void HideInForm(TarskSnakeForm snake)
     {
         _snakeInUse = snake;
+        snake.SetStriker(this);
         _formRun++;
         GameObject.SetActive(false);
     }

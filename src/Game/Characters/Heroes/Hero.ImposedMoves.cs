@@ -1,4 +1,5 @@
 using System.Numerics;
+using Managers;
 
 namespace Characters;
 
@@ -15,6 +16,8 @@ public partial class Hero
         // The blow that throws the hero knocks a held enemy out of its hand, dead.
         _pulledEnemyProperty?.TakeDamage(new Vector3(_flip ? 1f : -1f, 0f, 0f), FinishingForce);
         HandleBeforeMoveOrAttack(hit, true);
+        // Attack A slows time until its kill; thrown back before it, the hero would fly on in slow motion.
+        TimeManager.Instance?.DisableSlowMotion(false);
         await MoveFromAir_Near(_aimDirection);
     }
 }

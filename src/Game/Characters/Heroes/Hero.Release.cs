@@ -34,6 +34,7 @@ public partial class Hero
     /// <summary>The aim's release: an attack on the enemy the aim hits, else a move onto the face it hits; a release that hits no face does nothing.</summary>
     public void MoveOrAttackByAimDirection(Vector3 direction)
     {
+        _hurtThisBlow.Clear();
         _aimDirection = direction;
         (_attack, var enemy) = CheckIsAttackEnemy(direction);
         if (_bonding)

@@ -56,6 +56,7 @@ public class TarskSnakeForm : TarskForm<TarskSnakeForm>
 
     private Tween? _moveTweener;
     private Enemy? _targetEnemy;
+    private Hero? _striker;
     private bool _attack;
     private AttackEImpactType _attackEImpactType;
 
@@ -117,6 +118,9 @@ public class TarskSnakeForm : TarskForm<TarskSnakeForm>
     }
 
     public void SetTargetEnemy(Enemy? targetEnemy) => _targetEnemy = targetEnemy;
+
+    /// <summary>The hero hidden in the snake: what the snake bites is part of that hero's blow.</summary>
+    public void SetStriker(Hero? hero) => _striker = hero;
 
     public void SetTypeAttack_E(AttackEImpactType impactType) => _attackEImpactType = impactType;
 
@@ -298,7 +302,10 @@ public class TarskSnakeForm : TarskForm<TarskSnakeForm>
         {
             if (other.GetComponent<Enemy>() is not { } enemy || enemy == _targetEnemy)
                 return;
-            enemy.TakeDamage(1f);
+            if (_striker.IsAlive())
+                _striker.HurtByBlow(enemy, 1f);
+            else
+                enemy.TakeDamage(1f);
             SoundManager.Instance?.PlaySfx(HeroSfx.HitEnemy, 1f);
             if (enemy.isDead)
                 enemy.AddAffectToRagDollBody(ContactForce, Transform.Position, ContactRadius);

@@ -3,6 +3,7 @@ using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
 using Platform.Physics;
 using Platform.Rendering;
+using Weapons;
 using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Characters.Enemies;
@@ -54,6 +55,57 @@ public class MinigunEnemyTests
         Assert.False(minigun.OverHeated);
         Assert.Equal(shots, r.Count(RangedKindRig.ShotSound));
         r.StepUntil(() => ranger.detect, 2f, "the next detection");
+    }
+
+    // The gun's clips drive its barrels: "Shoot" spins them, "Reload" stops them; they glow with the sleeve from
+    // mid-burst and cool with it on "Finish".
+    [Fact]
+    public void TheBarrelsSpinWhileItFiresGlowWithTheSleeveAndStopAndCoolWithItsReload()
+    {
+        using var r = new RangedKindRig("MinigunEnemy");
+        var minigun = (MinigunEnemy)r.Enemy;
+        var gun = (Minigun)minigun.enemyWeapon!;
+        var barrels = gun.barrelMeshRenderer!;
+        var still = barrels.Transform.LocalRotation;
+        Assert.Same(gun.normalMaterial, barrels.SharedMaterial);
+
+        r.StepUntil(() => r.Count(RangedKindRig.ShotSound) > 0, 3f, "the first shot");
+        Assert.Equal(still, barrels.Transform.LocalRotation);
+        r.Step();
+        Assert.NotEqual(still, barrels.Transform.LocalRotation);
+        var turning = barrels.Transform.LocalRotation;
+        r.Step();
+        Assert.NotEqual(turning, barrels.Transform.LocalRotation);
+
+        r.StepUntil(() => minigun.OverHeated, 2f, "the glow");
+        Assert.Same(gun.overheatMaterial, barrels.SharedMaterial);
+
+        r.StepUntil(() => minigun.CurrentAnimationState == "Reload", 2f, "the reload");
+        r.Step();
+        var stopped = barrels.Transform.LocalRotation;
+        r.StepSeconds(0.5f);
+        Assert.Equal(stopped, barrels.Transform.LocalRotation);
+        Assert.Same(gun.overheatMaterial, barrels.SharedMaterial);
+
+        r.StepUntil(() => !minigun.Reloading, 3f, "the reload's end");
+        Assert.False(minigun.OverHeated);
+        Assert.Same(gun.normalMaterial, barrels.SharedMaterial);
+    }
+
+    [Fact]
+    public void KilledMidBurstItsBarrelsStopSpinning()
+    {
+        using var r = new RangedKindRig("MinigunEnemy");
+        var minigun = (MinigunEnemy)r.Enemy;
+        var barrels = ((Minigun)minigun.enemyWeapon!).barrelMeshRenderer!;
+        r.StepUntil(() => r.Count(RangedKindRig.ShotSound) > 2, 3f, "the burst");
+
+        minigun.TakeDamage(1f);
+        r.Step();
+        var stopped = barrels.Transform.LocalRotation;
+        r.StepSeconds(0.5f);
+
+        Assert.Equal(stopped, barrels.Transform.LocalRotation);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ public class RangedKindDataTests
     {
         { "GunEnemy", ["Idle", "Walk", "Shoot"], ["Shoot:Shoot"] },
         { "BazookaEnemy", ["Idle", "Aim", "Shoot"], [] },
-        { "MinigunEnemy", ["Idle", "Walk", "Aim", "Shoot", "Reload", "Finish"], ["Reload:SetPaperActive", "Finish:SetPaperInActive", "Finish:SetGunNormal"] },
+        { "MinigunEnemy", ["Idle", "Walk", "Aim", "Shoot", "Reload", "Finish"],
+            ["Shoot:PlayBarrelEffect", "Reload:PlayBarrelEffect", "Reload:SetPaperActive", "Finish:SetPaperInActive", "Finish:SetGunNormal"] },
         { "BombEnemy", ["Idle", "LookAround", "Attack"], ["Attack:Throw"] },
     };
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Characters.Enemies;
 using Game.Tests.Characters.Heroes;
+using Managers;
 using Platform.Physics;
 using Platform.Scene;
 using Assets = Platform.Assets.Assets;
+using Time = Platform.Core.Time;
 
 namespace Game.Tests.Characters.Enemies;
 
@@ -263,6 +265,81 @@ public class RobotTwoHpTests
         rig.StepUntilSettled();
         Assert.Equal(PlaceType.Ground, hero.placeType);
         Assert.True(rig.Aim.active);
+    }
+
+    public enum Caught
+    {
+        /// <summary>Standing there before the release.</summary>
+        Standing,
+
+        /// <summary>Put half a unit ahead of the hero as it takes off.</summary>
+        InTheLeap,
+
+        /// <summary>Put ahead of the snake, a little below it, as it comes out.</summary>
+        InTheSnakesWay,
+    }
+
+    /// <summary>A whole robot that one release reaches, perhaps more than once: by the hero's body, by the snake, or both.</summary>
+    public sealed record OneBlow(string Name, Vector3 HeroAt, PlaceType Place, Vector3 Aim, bool AtAnEnemy, Caught Caught, Vector3 RobotAt = default)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<OneBlow> OneBlows => new()
+    {
+        new("A: straight up at an enemy overhead, the robot in the leap", new(-2f, 0f, 0f), PlaceType.Ground, new(-1.8f, 5f, 0f), true, Caught.InTheLeap),
+        new("B far: up and to the right, the robot in the leap to the punch", new(-2f, 0f, 0f), PlaceType.Ground, new(1.5f, 4f, 0f), true, Caught.InTheLeap),
+        // The hero's body runs into it in the visible leap, then the snake bites through it.
+        new("C far: level, the robot low under the leap and in the snake's way", new(-2f, 0f, 0f), PlaceType.Ground, new(2.5f, 0f, 0f), true, Caught.Standing, new(-0.5f, -0.65f, 0f)),
+        new("C far: level, the robot in the snake's way", new(-2f, 0f, 0f), PlaceType.Ground, new(2.5f, 0f, 0f), true, Caught.InTheSnakesWay),
+        new("D far: down from the ceiling, the robot in the leap", new(-3f, 8.95f, 0f), PlaceType.Ceil, new(1f, 2f, 0f), true, Caught.InTheLeap),
+        new("E near: straight down from the air, the robot in the drop", new(0f, 1.5f, 0f), PlaceType.Air, new(0.2f, 0.5f, 0f), true, Caught.InTheLeap),
+        new("E far: straight down from the ceiling, the robot beside the eruption", new(0f, 8.95f, 0f), PlaceType.Ceil, new(0.2f, 3f, 0f), true, Caught.InTheSnakesWay),
+        new("a plain leap along the ground into it", new(-2f, 0f, 0f), PlaceType.Ground, new(6f, 0.8f, 0f), false, Caught.Standing, new(1f, -0.5f, 0f)),
+    };
+
+    // One release is one blow: whatever of the hero reaches a whole robot in it, and however often, the robot is
+    // stunned with its second hit point left, never killed outright.
+    [Theory]
+    [MemberData(nameof(OneBlows))]
+    public void OneBlowCostsAWholeRobotOneHitPointHoweverOftenItReachesIt(OneBlow blow)
+    {
+        using var rig = new HeroRig(heroAt: blow.HeroAt, place: blow.Place, realClips: true);
+        var hero = rig.Hero;
+        var target = blow.AtAnEnemy ? rig.Enemy(blow.Aim) : null;
+        var robot = blow.Caught == Caught.Standing ? rig.Robot(blow.RobotAt) : null;
+        rig.Step();
+        var aimAt = target != null ? Fight.Chest(target) : blow.Aim;
+        if (target != null)
+            Assert.Same(target, hero.CheckIsAttackEnemy(aimAt - hero.GetChestTransform().Position).Enemy);
+
+        Fight.ReleaseAt(rig, aimAt);
+        rig.StepUntil(() =>
+        {
+            if (robot != null)
+                return robot.isLoseControl || robot.isDead;
+            if (blow.Caught == Caught.InTheSnakesWay && rig.Snake.Attacking)
+            {
+                var s = rig.Snake.Transform.Position;
+                robot = rig.Robot(s + 0.6f * Vector3.Normalize(Fight.Chest(target!) - s) with { Z = 0f } - new Vector3(0f, 0.6f, 0f));
+            }
+            else if (blow.Caught == Caught.InTheLeap && hero.placeType == PlaceType.Air && Vector3.Distance(hero.Transform.Position, blow.HeroAt) > 0.2f)
+            {
+                var h = hero.Transform.Position;
+                robot = rig.Robot(h + 0.5f * Vector3.Normalize(hero.LandingPoint - h));
+            }
+            return false;
+        }, 10f, "the robot caught in the blow");
+        rig.StepSeconds(0.5f);
+        rig.StepUntil(() => !hero.InSpecialAttack && !hero.HiddenInForm, 10f, "the blow's end");
+        rig.StepUntilSettled(10f);
+
+        Assert.False(robot!.isDead, $"{blow.Name}: the robot died of one blow");
+        Assert.True(robot.isLoseControl);
+        Assert.Equal(1, robot.twoHpProperty!.currentHp);
+        Assert.False(robot.IsAvailableToAttack());
+        // A thrown back out of attack A's slow motion before its kill leaves time at its normal rate.
+        Assert.Equal(TimeManager.DefaultTimeScale, Time.TimeScale);
     }
 
     private static Enemy Place(HeroRig rig, string kind, Vector3 at)

@@ -12,11 +12,12 @@ public sealed class ElevatorRig : IDisposable
 {
     public static readonly Vector3 Foot = new(3f, 1f, 0f);
 
-    public ElevatorRig(Vector3? heroAt = null, PlaceType place = PlaceType.Ground, bool realClips = false)
+    public ElevatorRig(Vector3? heroAt = null, PlaceType place = PlaceType.Ground, bool realClips = false, Action<HeroRig>? more = null)
     {
         Rig = new HeroRig(heroAt: heroAt, place: place, realClips: realClips, blocks: rig =>
         {
             HeroRig.Arena(rig);
+            more?.Invoke(rig);
             var elevator = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Blocks/Elevator")!, rig.BlocksRoot);
             elevator.Transform.Position = Foot;
         });
@@ -216,22 +217,23 @@ public class ElevatorTests
     }
 
     [Fact]
-    public void ALeapAtAnElevatorRunningAwayTakesLongerThanTheDistanceOverTheSpeedAndStillLandsOnIt()
+    public void ALeapDownAtAnElevatorRunningAwayDownwardTakesLongerThanTheDistanceOverTheSpeedAndStillLandsOnIt()
     {
-        using var e = new ElevatorRig(heroAt: new Vector3(0f, 0f, 0f));
-        e.Rig.StepUntil(() => e.Top > 3.5f, 6f, "the platform well up on its move");
-        Assert.True(e.Elevator.isMoving);
-        // The platform's underside, up and to the right, runs away upward.
-        e.Rig.Tap(new Vector3(3f, e.Top - 0.3f, 0f));
+        // A perch high on the left, its top at y = 7.2, over the platform's way down.
+        using var e = new ElevatorRig(heroAt: new Vector3(0.6f, 7.2f, 0f),
+            more: rig => rig.Block("Perch", "Ground", new Vector3(0f, 7f, 0f), new Vector3(1.6f, 0.4f, 3f)));
+        e.Rig.StepUntil(() => e.Elevator.isMoving && e.Elevator.moveDirection.Y < 0f && e.Top < 4.5f, 12f, "the platform well down on its way back");
+        e.Rig.Tap(new Vector3(3f, e.Top, 0f));
         var hero = e.Rig.Hero;
         Assert.Same(e.Place, hero.TargetPlace);
-        Assert.Equal(PositionType.Bottom, hero.TargetPositionType);
+        Assert.Equal(PositionType.Above, hero.TargetPositionType);
         float plain = hero.GetDistance(hero.LandingPoint) / HeroRig.Speed.Value;
         Assert.True(hero.GetMoveTime(hero.LandingPoint) > plain * 1.1f, $"{hero.GetMoveTime(hero.LandingPoint)} against {plain}");
 
-        e.Rig.StepUntil(() => !hero.IsMoving() && hero.placeType != PlaceType.Air, 6f, "the landing under the platform");
+        e.Rig.StepUntil(() => !hero.IsMoving() && hero.placeType != PlaceType.Air, 6f, "the landing on the platform");
         Assert.Same(e.Place.Collider, hero.LandingCollider);
         Assert.Same(e.Platform.Transform, hero.Transform.Parent);
+        Assert.Equal(e.Top, hero.Transform.Position.Y, 2);
     }
 
     [Fact]
@@ -259,7 +261,7 @@ public class ElevatorTests
     [Fact]
     public void MovingSpikesSlideFromEndToEndAndHurtTheHeroStandingInTheirWay()
     {
-        using var rig = new HeroRig(heroAt: new Vector3(0.5f, 0f, 0f), setUp: _ => Assets.Load<Orlix.FloatVariable>("SO/stat_CurrentHp")!.Value = 2f);
+        using var rig = new HeroRig(heroAt: new Vector3(0f, 0f, 0f), setUp: _ => Assets.Load<Orlix.FloatVariable>("SO/stat_CurrentHp")!.Value = 2f);
         var spikes = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Blocks/MovingSpikes")!, rig.BlocksRoot);
         spikes.Transform.Position = new Vector3(-2f, 0f, 0f);
         var mover = spikes.GetComponentInChildren<MovableBlock>()!;
@@ -267,9 +269,9 @@ public class ElevatorTests
 
         rig.StepUntil(() => rig.Hero.hp < 2f, 5f, "the spikes reaching the hero");
         rig.StepUntil(() => !mover.isMoving, 5f, "the far end");
-        Assert.Equal(0f, mover.Transform.Position.X, 3);
+        Assert.Equal(-0.5f, mover.Transform.Position.X, 3);
         rig.StepUntil(() => mover.isMoving, 2f, "the way back");
         rig.StepSeconds(0.5f);
-        Assert.True(mover.Transform.Position.X < -0.2f);
+        Assert.True(mover.Transform.Position.X < -0.7f);
     }
 }

@@ -20,14 +20,14 @@ public sealed class PlateRig : IDisposable
             HeroRig.Arena(rig);
             var gate = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Blocks/Gate")!, rig.BlocksRoot);
             gate.Name = "Gate";
-            gate.Transform.Position = new Vector3(GateX, 0f, 0f);
+            gate.Transform.Position = new Vector3(GateX, 1.25f, 0f);
             gate.Transform.LocalScale = new Vector3(0.6f, 2.5f, 3f);
             var holder = new GameObject("Holder");
             holder.SetActive(false);
             holder.Transform.SetParent(rig.BlocksRoot, false);
             var plate = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Blocks/Plate")!, holder.Transform).GetComponent<Button>()!;
             plate.Transform.Position = new Vector3(PlateX, 0f, 0f);
-            plate.block = gate.GetComponentInChildren<Gate>();
+            plate.block = gate.GetComponent<Gate>();
             plate.blockStatusPositive = positive;
             plate.enable = storedOn;
             holder.SetActive(true);

@@ -66,7 +66,9 @@ public class PlaceBreakable : Place, IStabbable
             _meshOutline.outlineColor = new Color(0, 0, 0, 1);
             _meshOutline.UpdateMaterialProperties();
         }
-        var material = WallBreakableManager.Instance.GetMaterial();
+        // A level shown outside the game (a gallery, a test of its layout) has no manager and keeps its own look.
+        var manager = WallBreakableManager.IsInstanceExisting ? WallBreakableManager.Instance : FindObjectOfType<WallBreakableManager>();
+        var material = manager != null ? manager.GetMaterial() : null;
         if (material == null)
             return;
         foreach (var renderer in renderers)

@@ -107,4 +107,56 @@ public class LevelObjectsTests
         Assert.True(rig.Game!.finishLevel);
         Assert.False(rig.Hero.isDead);
     }
+
+    [Fact]
+    public void Level20ThePlatePressedTwiceRaisesItsGateAgainAndTheLevelIsStillWonOverIt()
+    {
+        using var rig = Play(20);
+        var gate1 = Block<Gate>(rig, "Gate 1");
+        var plate = Block<global::Blocks.Button>(rig, "Plate A");
+
+        LeapTo(rig, new Vector3(-2.4f, -8f, 0f));
+        LeapTo(rig, new Vector3(-3.8f, -8f, 0f));
+        LeapTo(rig, new Vector3(-2.4f, -8f, 0f));
+        rig.StepSeconds(0.5f);
+        Assert.True(plate.enable);
+        Assert.True(gate1.enable);
+        Assert.True(gate1.GetComponent<Collider>()!.Enabled);
+        Assert.True(rig.Aim.active);
+        Assert.Equal(Vector3.One, rig.Hero.Transform.LocalScale);
+
+        // Over the standing gate by the ceiling, straight down onto the bazooka enemy.
+        LeapTo(rig, new Vector3(4.2f, 8f, 0f));
+        Strike(rig, Fight.EnemyNamed(rig, "Enemy 1"));
+        LeapTo(rig, new Vector3(0.3f, 8f, 0f));
+        Strike(rig, Fight.EnemyNamed(rig, "Enemy 2"));
+        rig.StepSeconds(0.5f);
+        Assert.True(rig.Game!.finishLevel);
+        Assert.False(rig.Hero.isDead);
+    }
+
+    /// <summary>Every level asset's breakable places, movers and elevators pass their load checks and stand as their data says.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
+    public void EveryLevelsMergesElevatorsAndMoversAreSound(int level)
+    {
+        using var rig = new HeroRig(level: level);
+        foreach (var breakable in rig.Level.GetComponentsInChildren<PlaceBreakable>(true))
+        {
+            foreach (var record in breakable.mergePointsGroups)
+            {
+                Assert.NotNull(record);
+                Assert.False(record.IsEmpty, $"level {level}: '{breakable.Path}' has an empty merge record");
+                Assert.True(record.place!.CheckMergePointsGroupsAvailable(record.placePointsGroup1, record.placePointsGroup2), $"level {level}: '{breakable.Path}'");
+            }
+        }
+        foreach (var mover in rig.Level.GetComponentsInChildren<MovableBlock>(true))
+            Assert.All(mover.GetComponentsInChildren<Place>(true), p => Assert.IsType<PlaceElevator>(p));
+        foreach (var elevator in rig.Level.GetComponentsInChildren<Elevator>(true))
+        {
+            var route = elevator.movableBlock!.positions;
+            Assert.True(route[1]!.LocalPosition.Y > route[0]!.LocalPosition.Y, $"level {level}: '{elevator.Path}' starts down");
+            Assert.Same(elevator, elevator.movableBlock.GetComponent<PlaceElevator>()!.elevator);
+        }
+    }
 }

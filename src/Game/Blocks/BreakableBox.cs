@@ -38,6 +38,8 @@ public class BreakableBox : BreakableObject, IStabbable
 
     protected override void Start()
     {
+        if (materials.Length == 0)
+            return;
         // The game's one source of chance, so that a seeded run dresses its crates the same way.
         var material = materials[RandomSource.Current.Next(materials.Length)];
         if (material == null)

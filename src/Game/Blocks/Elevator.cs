@@ -51,9 +51,6 @@ public class Elevator : AudioLoopBlock
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name for it.")]
     public Vector3 moveDirection => _counter % 2 == 1 ? Vector3.UnitY : -Vector3.UnitY;
 
-    /// <summary>Moves started so far.</summary>
-    public int MoveCount => _counter;
-
     protected override void Awake()
     {
         if (movableBlock == null)

@@ -1,5 +1,6 @@
 using Managers;
 using Platform.Physics;
+using Platform.Scene;
 
 namespace Game.Tests.Levels;
 
@@ -13,8 +14,9 @@ internal static class PlaceColliders
         [.. level.GetComponentsInChildren<Collider>().Where(c => c.GameObject.Layer == Layers.Wall && !c.isTrigger)];
 
     /// <summary>The first of <paramref name="blocks"/> that <paramref name="body"/> reaches into, across the play plane.</summary>
+    /// <remarks>A block that has gone since the list was made (a broken section, a collapsed gate) is no block.</remarks>
     public static Collider? Inside(Bounds body, IEnumerable<Collider> blocks) =>
-        blocks.FirstOrDefault(b => Inside(body, b.Bounds));
+        blocks.FirstOrDefault(b => b.IsAlive() && b.Enabled && b.GameObject.Layer == Layers.Wall && Inside(body, b.Bounds));
 
     public static bool Inside(Bounds body, Bounds block) =>
         MathF.Min(body.Max.X, block.Max.X) - MathF.Max(body.Min.X, block.Min.X) > Touch

@@ -165,7 +165,11 @@ public class LevelChoiceTests
             var heroes = level.dynamicObjects!.GetComponentsInChildren<global::Characters.Hero>();
             Assert.True(heroes.Length == 1, $"Level{id} has {heroes.Length} heroes");
             Assert.NotEmpty(level.dynamicObjects.GetComponentsInChildren<global::Characters.Enemies.Enemy>());
-            Assert.Equal(level.dynamicObjects.GetComponentsInChildren<global::Characters.Enemies.Enemy>().Length, level.stabbableObjects.Length);
+            // The strength buff's stabs go at the enemies, and at the breakable places and crates a level has.
+            int targets = level.dynamicObjects.GetComponentsInChildren<global::Characters.Enemies.Enemy>().Length
+                + level.GetComponentsInChildren<global::Blocks.PlaceBreakable>().Length
+                + level.GetComponentsInChildren<global::Blocks.BreakableBox>().Length;
+            Assert.Equal(targets, level.stabbableObjects.Length);
             EngineObject.Destroy(level.GameObject);
             t.Step();
         }

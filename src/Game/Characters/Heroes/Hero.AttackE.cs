@@ -37,7 +37,12 @@ public partial class Hero
             await MoveFromAir_E_Near(_landingPoint);
             return;
         }
-        // A place that rides an elevator takes the long air move E here; there are no elevators yet.
+        // The snake cannot erupt from a platform that runs away under it.
+        if (_targetElevator != null)
+        {
+            await MoveFromAir_E_Far(_grapplePoint, _landingPoint);
+            return;
+        }
 
         // Decided while the hero still aims: the snake needs a place with a size to erupt from.
         var impact = _targetPlace != null ? _targetPlace.GetAttackEImpactType() : AttackEImpactType.None;

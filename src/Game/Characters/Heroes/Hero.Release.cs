@@ -31,6 +31,9 @@ public partial class Hero
     private const float TentacleHoldTime = 0.25f;
     private const string NoFaceError = "Can not get positionType in collider";
 
+    // The elevator the target place rides, found as the move target is parented to it.
+    private Elevator? _targetElevator;
+
     /// <summary>The aim's release: an attack on the enemy the aim hits, else a move onto the face it hits; a release that hits no face does nothing.</summary>
     public void MoveOrAttackByAimDirection(Vector3 direction)
     {
@@ -118,6 +121,7 @@ public partial class Hero
     {
         SetAnimatorSpeed(Constants.DefaultAnimatorSpeed);
         _landingHardImpact = false;
+        _targetElevator = null;
         _targetLandingCollider = hitWall.Collider;
         _targetPlace = _targetLandingCollider != null ? _targetLandingCollider.GetComponent<Place>() : null;
         lurrowSense?.SetActive(false);
@@ -224,6 +228,12 @@ public partial class Hero
     public void SetTransformParentIsElevatorOrDynamicObject(Platform.Scene.Transform t)
     {
         ArgumentNullException.ThrowIfNull(t);
+        if (_targetPlace is PlaceElevator { elevator: { } elevator })
+        {
+            _targetElevator = elevator;
+            elevator.AddChild(t);
+            return;
+        }
         PutUnderDynamicObjects(t);
     }
 
@@ -237,7 +247,11 @@ public partial class Hero
 
     /// <summary>Seconds the hero takes to reach <paramref name="landingPoint"/> at its speed stat.</summary>
     public float GetMoveTime(Vector3 landingPoint) =>
-        GetMoveTime(GetDistance(landingPoint), Speed, _moveDirection, carrierVelocity: null);
+        GetMoveTime(GetDistance(landingPoint), Speed, _moveDirection, CarrierVelocity);
+
+    // The platform runs under the landing point while the hero flies, so the flight is timed against its motion.
+    private Vector3? CarrierVelocity =>
+        _targetElevator is { IsDestroyed: false, isMoving: true } elevator ? elevator.moveDirection * elevator.speed : null;
 
     /// <summary>
     /// Distance over speed, or, onto a place that rides a moving carrier, distance over the speed relative to it.
@@ -283,7 +297,17 @@ public partial class Hero
     public void OnMoveStart()
     {
         placeType = PlaceType.Air;
+        DestroyWallBreakable();
         event_HeroStartMove?.Raise();
+    }
+
+    /// <summary>Leaving a breakable place for another block shatters it at the hero's chest.</summary>
+    public void DestroyWallBreakable()
+    {
+        if (_landingCollider == null || _targetLandingCollider == _landingCollider)
+            return;
+        if (_landingCollider.GetComponent<Place>() is PlaceBreakable breakable)
+            breakable.Destroy(GetChestTransform().Position);
     }
 
     public void OnMoveFinish()
@@ -293,6 +317,8 @@ public partial class Hero
         placeType = _targetPlaceType;
         _landingCollider = _targetLandingCollider;
         _transformPosition = Transform.Position;
+        if (_targetPlace is PlaceBreakable { IsDestroyed: false } breakable)
+            breakable.OnLanding();
         event_HeroFinishMove?.Raise();
     }
 

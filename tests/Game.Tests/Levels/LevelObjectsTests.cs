@@ -1,0 +1,162 @@
+using System.Numerics;
+using Blocks;
+using Characters;
+using Characters.Enemies;
+using Game.Tests.Blocks;
+using Game.Tests.Characters.Heroes;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Game.Tests.Levels;
+
+/// <summary>Levels 19 to 21 teach the breakables, the plates and gates, and the elevator, each won by its objects.</summary>
+public class LevelObjectsTests
+{
+    private static HeroRig Play(int level)
+    {
+        var rig = new HeroRig(level: level, realClips: true, gameManager: true);
+        rig.Game!.startLevel = true;
+        return rig;
+    }
+
+    private static T Block<T>(HeroRig rig, string name) where T : Component => rig.BlocksRoot.Find(name)!.GetComponent<T>()!;
+
+    /// <summary>A release at <paramref name="target"/>, then the steps until the hero has settled on a place.</summary>
+    private static void LeapTo(HeroRig rig, Vector3 target, float maxSeconds = 5f)
+    {
+        Fight.ReleaseAt(rig, target);
+        rig.StepUntil(() => !rig.Hero.IsMoving() && rig.Hero.placeType != PlaceType.Air && !rig.Hero.InSpecialAttack, maxSeconds, $"the landing after a release at {target}");
+    }
+
+    private static void Strike(HeroRig rig, Enemy enemy, float maxSeconds = 5f)
+    {
+        Fight.ReleaseAt(rig, Fight.Chest(enemy));
+        rig.StepUntil(() => enemy.isDead, maxSeconds, "the kill of " + enemy.GameObject.Name);
+        rig.StepUntil(() => !rig.Hero.IsMoving() && !rig.Hero.InSpecialAttack && (rig.Aim.active || rig.Game!.finishLevel), maxSeconds, "the hero back in hand");
+    }
+
+    [Fact]
+    public void Level19TheSectionLandedOnAndLeftShattersAndItsWallJoinsTheLedgeLeftKillsItsEnemyAndTheCratesBreak()
+    {
+        using var rig = Play(19);
+        var section = Block<PlaceBreakable>(rig, "Wall Section");
+        var ledge = Block<PlaceBreakable>(rig, "Breakable Ledge");
+        var leftWall = rig.Place("Left Wall");
+        var onLedge = Fight.EnemyNamed(rig, "Enemy 1");
+        var crates = rig.BlocksRoot.GetComponentsInChildren<BreakableBox>();
+        var lamp = Block<BreakableObject>(rig, "Lamp");
+
+        LeapTo(rig, new Vector3(-3.5f, -2f, 0f));
+        Assert.Same(section.Collider, rig.Hero.LandingCollider);
+        LeapTo(rig, new Vector3(2.6f, -1.75f, 0f));
+        Assert.False(section.IsAlive());
+        Assert.Equal(PlaceType.Ceil, rig.Hero.placeType);
+        // The wall's two stretches are one: a landing at the section's old height stays there.
+        Assert.Equal(-2f, leftWall.GetAvailablePointInWall(new Vector3(-4.5f, -2f, 0f), PositionType.Right, 1f, 1f).Y, 3);
+
+        LeapTo(rig, new Vector3(0.3f, -8f, 0f));
+        Assert.False(ledge.IsAlive());
+        Assert.True(onLedge.isDead);
+        Assert.True(lamp.isBreak);
+        Assert.Contains(crates, c => c.isBreak);
+
+        Strike(rig, Fight.EnemyNamed(rig, "Enemy 2"));
+        rig.StepSeconds(0.5f);
+        Assert.True(rig.Game!.finishLevel);
+        Assert.False(rig.Hero.isDead);
+    }
+
+    [Fact]
+    public void Level20ThePlateLowersTheGateBeforeTheBazookaEnemyAndTheBatonEnemyIsSmashedFromOverTheSecondGate()
+    {
+        using var rig = Play(20);
+        var gate1 = Block<Gate>(rig, "Gate 1");
+        var gate2 = Block<Gate>(rig, "Gate 2");
+        rig.Step();
+        Assert.True(gate1.enable);
+        Assert.False(gate2.enable);
+
+        LeapTo(rig, new Vector3(-2.4f, -8f, 0f));
+        rig.StepFrames(3);
+        Assert.False(gate1.enable);
+        Strike(rig, Fight.EnemyNamed(rig, "Enemy 1"));
+
+        LeapTo(rig, new Vector3(0.3f, 8f, 0f));
+        Strike(rig, Fight.EnemyNamed(rig, "Enemy 2"));
+        rig.StepSeconds(0.5f);
+        Assert.True(rig.Game!.finishLevel);
+        Assert.False(rig.Hero.isDead);
+    }
+
+    [Fact]
+    public void Level21TheHeroRidesTheElevatorUpToTheHighLedgeAndGrabsItsEnemiesFromThePlatform()
+    {
+        using var rig = Play(21);
+        var elevator = rig.BlocksRoot.GetComponentInChildren<Elevator>()!;
+        var platform = elevator.movableBlock!.Transform;
+
+        LeapTo(rig, new Vector3(2.4f, -7.6f, 0f));
+        Assert.Same(platform, rig.Hero.Transform.Parent);
+        rig.StepUntil(() => elevator.isMoving, 3f, "the ride up");
+        rig.StepUntil(() => !elevator.isMoving, 5f, "the top");
+        Assert.Equal(-2.6f, rig.Hero.Transform.Position.Y, 2);
+
+        Strike(rig, Fight.EnemyNamed(rig, "Enemy 1"));
+        Strike(rig, Fight.EnemyNamed(rig, "Enemy 2"));
+        rig.StepSeconds(0.5f);
+        Assert.True(rig.Game!.finishLevel);
+        Assert.False(rig.Hero.isDead);
+    }
+
+    [Fact]
+    public void Level20ThePlatePressedTwiceRaisesItsGateAgainAndTheLevelIsStillWonOverIt()
+    {
+        using var rig = Play(20);
+        var gate1 = Block<Gate>(rig, "Gate 1");
+        var plate = Block<global::Blocks.Button>(rig, "Plate A");
+
+        LeapTo(rig, new Vector3(-2.4f, -8f, 0f));
+        LeapTo(rig, new Vector3(-3.8f, -8f, 0f));
+        LeapTo(rig, new Vector3(-2.4f, -8f, 0f));
+        rig.StepSeconds(0.5f);
+        Assert.True(plate.enable);
+        Assert.True(gate1.enable);
+        Assert.True(gate1.GetComponent<Collider>()!.Enabled);
+        Assert.True(rig.Aim.active);
+        Assert.Equal(Vector3.One, rig.Hero.Transform.LocalScale);
+
+        // Over the standing gate by the ceiling, straight down onto the bazooka enemy.
+        LeapTo(rig, new Vector3(4.2f, 8f, 0f));
+        Strike(rig, Fight.EnemyNamed(rig, "Enemy 1"));
+        LeapTo(rig, new Vector3(0.3f, 8f, 0f));
+        Strike(rig, Fight.EnemyNamed(rig, "Enemy 2"));
+        rig.StepSeconds(0.5f);
+        Assert.True(rig.Game!.finishLevel);
+        Assert.False(rig.Hero.isDead);
+    }
+
+    /// <summary>Every level asset's breakable places, movers and elevators pass their load checks and stand as their data says.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
+    public void EveryLevelsMergesElevatorsAndMoversAreSound(int level)
+    {
+        using var rig = new HeroRig(level: level);
+        foreach (var breakable in rig.Level.GetComponentsInChildren<PlaceBreakable>(true))
+        {
+            foreach (var record in breakable.mergePointsGroups)
+            {
+                Assert.NotNull(record);
+                Assert.False(record.IsEmpty, $"level {level}: '{breakable.Path}' has an empty merge record");
+                Assert.True(record.place!.CheckMergePointsGroupsAvailable(record.placePointsGroup1, record.placePointsGroup2), $"level {level}: '{breakable.Path}'");
+            }
+        }
+        foreach (var mover in rig.Level.GetComponentsInChildren<MovableBlock>(true))
+            Assert.All(mover.GetComponentsInChildren<Place>(true), p => Assert.IsType<PlaceElevator>(p));
+        foreach (var elevator in rig.Level.GetComponentsInChildren<Elevator>(true))
+        {
+            var route = elevator.movableBlock!.positions;
+            Assert.True(route[1]!.LocalPosition.Y > route[0]!.LocalPosition.Y, $"level {level}: '{elevator.Path}' starts down");
+            Assert.Same(elevator, elevator.movableBlock.GetComponent<PlaceElevator>()!.elevator);
+        }
+    }
+}

@@ -445,6 +445,9 @@ public class ShopPanelTests
             float wide = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
             if (wide > size.X + 0.5f || tall > size.Y + 0.5f)
                 problems.Add($"\"{text.text}\" ({text.GameObject.Name}) needs {wide:0} x {tall:0} in {size.X:0} x {size.Y:0}");
+            // A label on a button or a tile reads on one line.
+            if (lines.Count > 1 && text.GetComponentInParent<Button>() != null)
+                problems.Add($"\"{text.text}\" ({text.GameObject.Name}) breaks into {lines.Count} lines");
         }
         float banner = 270 * rig.Shop.GetComponentInParent<Canvas>()!.ScaleFactor;
         var viewport = rig.TabOf(rarity).GetComponentInChildren<RectMask2D>()!.GetComponent<RectTransform>()!.GetScreenRect();

@@ -382,6 +382,42 @@ public class ShopPanelTests
         }
     }
 
+    [Theory]
+    [InlineData(40f, 1)]
+    [InlineData(190f, 2)]
+    public void ASwipeFollowsTheFingerAndTheReleaseSnapsToTheNearestTileWhichTheHeroWears(float pixels, int skin)
+    {
+        using var rig = new ShopRig(r => { }).Open();
+        var bar = rig.TabOf(HeroSkinType.Common).GetSwipeMenu()!.scrollBar!;
+        var at = ScreenRun.Centre(rig.Tile(1));
+        rig.Test.Press(at.X + 30, at.Y);
+        rig.Test.Step();
+        for (int i = 1; i <= 8; i++)
+        {
+            rig.Test.Move(at.X + 30 - pixels * i / 8, at.Y);
+            rig.Test.Step();
+        }
+        float dragged = bar.Value;
+        Assert.True(dragged > 0.05f, $"the carousel did not follow the finger ({dragged})");
+        rig.Test.Release(at.X + 30 - pixels, at.Y);
+        rig.Test.Step();
+
+        var values = new List<float>();
+        for (int i = 0; i < 90; i++)
+        {
+            rig.Test.Step();
+            values.Add(bar.Value);
+        }
+        float target = (skin - 1) * 0.5f;
+        Assert.Equal(target, values[^1], 0.005f);
+        // Easing all the way: each frame closer, never past the tile.
+        Assert.All(values.Zip(values.Skip(1)), p => Assert.True(MathF.Abs(p.Second - target) <= MathF.Abs(p.First - target) + 1e-4f));
+        Assert.True(rig.Tile(skin).active);
+        Assert.Equal(skin, rig.Shop.CurrentSkinId);
+        Assert.Equal(skin, rig.Preview.CurrentHeroSkin!.id);
+        Assert.Equal(SwipeMenu.SelectedScale, rig.Tile(skin).Transform.LocalScale.X, 0.02f);
+    }
+
     [Fact]
     public void UnderTwoTilesTheCarouselHoldsItsTileWithoutDividingByZero()
     {

@@ -190,7 +190,8 @@ public class ShopPanel : Panel
             game_CurrentSkinId.Value = _currentSkinId;
             event_SaveData?.Raise();
         }
-        LevelManager.Instance?.currentHero?.UseSkin(game_CurrentSkinId?.Value ?? Hero.DefaultSkinId);
+        if (LevelManager.Instance?.currentHero is { } hero && hero.IsAlive())
+            hero.UseSkin(game_CurrentSkinId?.Value ?? Hero.DefaultSkinId);
         base.Hide();
     }
 

@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 /// Every replay under assets/Replays plays to its end headless on its level without an error; a LevelNWin
 /// replay also wins level N, so the saved record then holds N + 1; a LevelNLose replay loses level N to an enemy's
 /// blow, so the record still holds N with the hero out of hit points; a LevelNHomeToNextLevel replay goes on by the
-/// screens' presses from the win to level N + 1's home. Every one starts by presses on the home and tutorial screens.
+/// screens' presses from the win to level N + 1's home. Every one starts by presses on the home and tutorial screens, or,
+/// with a kept record under Replays/Records (a <From>ToLevelN replay), from that returning player's home.
 /// </summary>
 [Collection(DesktopProcess.Collection)]
 public sealed partial class ShippedReplayTests : IDisposable
@@ -27,9 +28,16 @@ public sealed partial class ShippedReplayTests : IDisposable
     public void AShippedReplayPlaysItsLevelToTheEndAWinReplayWinsItAndALoseReplayLosesIt(string name)
     {
         var match = LevelOf().Match(name);
-        Assert.True(match.Success, $"{name}: a replay is named after its level, Level<N><What>.txt");
+        Assert.True(match.Success, $"{name}: a replay is named after its level, Level<N><What>.txt or <From>ToLevel<N>.txt");
         int level = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         string file = Path.Combine(TestHost.AssetsFolder, "Replays", name);
+        // A replay that starts from a returning player's record keeps it beside it, to copy into the empty data folder.
+        string kept = Path.Combine(TestHost.AssetsFolder, "Replays", "Records", Path.GetFileNameWithoutExtension(name));
+        if (Directory.Exists(kept))
+        {
+            foreach (string record in Directory.GetFiles(kept))
+                File.Copy(record, Path.Combine(_data, Path.GetFileName(record)));
+        }
 
         var run = DesktopProcess.Run(window: false, "--headless", "--fixed-step", "--data-dir", _data, "--level", $"{level}", "--replay", file);
 
@@ -74,6 +82,6 @@ public sealed partial class ShippedReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    [GeneratedRegex(@"^Level(\d+)(\w*)\.txt$")]
+    [GeneratedRegex(@"^(?:\w+To)?Level(\d+)(\w*)\.txt$")]
     private static partial Regex LevelOf();
 }

@@ -53,6 +53,9 @@ public class ShippedAssetTests
             "Data" when path.StartsWith("Data/HeroSkins/", StringComparison.Ordinal) => Assets.Load<HeroSkin>(path),
             "Data" when path.StartsWith("Data/HeroStatConditions/", StringComparison.Ordinal) => Assets.Load<HeroStatCondition>(path),
             "SO" => Assets.Load<object>(path),
+            // A replay's kept record is a saved record that a command copies into an empty data folder.
+            "Replays" when path.StartsWith("Replays/Records/", StringComparison.Ordinal) && Path.GetFileName(path) == SaveLoadManager.GameDataKey =>
+                new Platform.Storage.ObjectStore(Path.GetDirectoryName(Path.Combine(TestHost.AssetsFolder, path))!).Load<GameData>(SaveLoadManager.GameDataKey),
             _ => throw new Xunit.Sdk.XunitException($"{path}: no known way to load a file in assets/{folder}; teach this test"),
         };
 

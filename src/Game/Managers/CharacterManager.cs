@@ -34,6 +34,9 @@ public class CharacterManager : Behaviour
 
     public Lurrowman? lurrowman;
 
+    /// <summary>The turning hero of the shop and stat-upgrade screens.</summary>
+    public HeroPreview? heroPreview;
+
     /// <summary>The hero copied into the level on a revive.</summary>
     [Required]
     public Hero? heroTemplate;

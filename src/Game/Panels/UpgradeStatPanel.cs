@@ -36,8 +36,21 @@ public class UpgradeStatPanel : Panel
         }
     }
 
+    public override void Show()
+    {
+        var preview = CharacterManager.Instance?.heroPreview;
+        if (preview != null)
+        {
+            preview.SetActive(true);
+            preview.UseSkin();
+            preview.PlayIdleAnimation();
+        }
+        base.Show();
+    }
+
     public override void Hide()
     {
+        CharacterManager.Instance?.heroPreview?.SetActive(false);
         if (var_UpgradeStatOpenPosition != null)
             var_UpgradeStatOpenPosition.Value = "";
         base.Hide();

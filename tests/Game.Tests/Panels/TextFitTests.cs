@@ -48,7 +48,9 @@ public class TextFitTests
         var registry = run.Registry;
         var roots = new Panel[] { registry.homePanel!, registry.inGamePanel!, registry.tutorialPanel!, registry.upgradeStatPanel!,
             registry.settingPanel!, registry.shopPanel!, registry.rateUsPanel!, registry.skinAlertPanel! };
-        Assert.Contains(run.Run.Levels.levelTexts, t => t.text == "STAGE 9999" && t.GameObject.ActiveInHierarchy);
+        // The shop puts the level's labels away with the HUD while it shows.
+        if (state != PanelName.Shop)
+            Assert.Contains(run.Run.Levels.levelTexts, t => t.text == "STAGE 9999" && t.GameObject.ActiveInHierarchy);
 
         var texts = roots.SelectMany(r => r.GetComponentsInChildren<Text>()).Where(t => t.IsActiveAndEnabled).ToList();
         Assert.NotEmpty(texts);
@@ -65,6 +67,16 @@ public class TextFitTests
         foreach (var button in roots.SelectMany(r => r.GetComponentsInChildren<Button>()).Where(b => b.IsActiveAndEnabled))
         {
             var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
+            // A control inside a clipping mask (a carousel's tiles) counts by what shows of it.
+            if (button.GetComponentInParent<RectMask2D>() is { } mask)
+            {
+                var clip = mask.GetComponent<RectTransform>()!.GetScreenRect();
+                float left = MathF.Max(rect.XMin, clip.XMin), right = MathF.Min(rect.XMax, clip.XMax);
+                float bottom = MathF.Max(rect.YMin, clip.YMin), top = MathF.Min(rect.YMax, clip.YMax);
+                if (right <= left || top <= bottom)
+                    continue;
+                rect = new Rect(left, bottom, right - left, top - bottom);
+            }
             string what = $"{state} {width}x{height}: {button.GameObject.Name} at {rect}";
             Assert.True(rect.XMin >= -0.5f && rect.YMin >= -0.5f && rect.XMax <= width + 0.5f && rect.YMax <= height + 0.5f, what + " leaves the window");
             // The play area is the whole screen; its press over the banner is the banner's.

@@ -48,8 +48,12 @@ public class UiManagerTests
         string verb = channel["event_Panel".Length..];
         Assert.Contains(run.Test.Log.Lines.Skip(lines), e => e.Message == $"{verb} panel: {name}");
         Assert.Equal(showing, IsShown(target, flash));
-        foreach (var (other, panel) in screens.Where(s => s.Key != name))
+        // The shop's own showing puts home and the HUD away, as its closing brings them back.
+        bool shopTakesOver = name == PanelName.Shop && channel == "event_PanelShow";
+        foreach (var (other, panel) in screens.Where(s => s.Key != name && !(shopTakesOver && s.Key is PanelName.Home or PanelName.InGame)))
             Assert.True(before[other] == IsShown(panel, flash), $"{other} changed on {channel} {name}");
+        if (shopTakesOver)
+            Assert.False(run.Home.GameObject.ActiveSelf || run.Hud.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -70,7 +70,7 @@ public class Laser : AudioLoopBlock
             Fire3D();
     }
 
-    private void AnimateBeam()
+    protected void AnimateBeam()
     {
         if (lineRenderer == null)
             return;
@@ -162,7 +162,7 @@ public class Laser : AudioLoopBlock
 
     private static Vector3 Normalised(Vector3 v) => v.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
 
-    private void ShowEnd(Vector3 at)
+    protected void ShowEnd(Vector3 at)
     {
         if (laserEnd == null)
             return;
@@ -170,7 +170,7 @@ public class Laser : AudioLoopBlock
         laserEnd.Transform.Position = at;
     }
 
-    private void DrawBeam(Vector3 start, Vector3 end)
+    protected void DrawBeam(Vector3 start, Vector3 end)
     {
         if (lineRenderer == null || lineRenderer.IsDestroyed)
             return;

@@ -60,7 +60,7 @@ public class LightningTrap : Behaviour
         _active = val;
         if (_audioSource != null)
             _audioSource.Enabled = val && SoundOn;
-        if (damageZone != null)
+        if (damageZone.IsAlive())
             damageZone.GameObject.SetActive(val);
         foreach (var bolt in _lightenings)
         {

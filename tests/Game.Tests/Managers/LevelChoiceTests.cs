@@ -164,8 +164,11 @@ public class LevelChoiceTests
             Assert.NotNull(level.dynamicObjects);
             var heroes = level.dynamicObjects!.GetComponentsInChildren<global::Characters.Hero>();
             Assert.True(heroes.Length == 1, $"Level{id} has {heroes.Length} heroes");
-            Assert.NotEmpty(level.dynamicObjects.GetComponentsInChildren<global::Characters.Enemies.Enemy>());
-            Assert.Equal(level.dynamicObjects.GetComponentsInChildren<global::Characters.Enemies.Enemy>().Length, level.stabbableObjects.Length);
+            var enemies = level.dynamicObjects.GetComponentsInChildren<global::Characters.Enemies.Enemy>();
+            Assert.NotEmpty(enemies);
+            // Enemies are stabbed, and so are the level objects that answer stabs (turrets).
+            Assert.All(enemies, e => Assert.Contains(e, level.stabbableObjects));
+            Assert.Equal(level.GetComponentsInChildren<global::Tentacles.IStabbable>().Length, level.stabbableObjects.Length);
             EngineObject.Destroy(level.GameObject);
             t.Step();
         }

@@ -130,4 +130,29 @@ public class LightningBridgeTests
         b.Rig.StepSeconds(2.5f);
         Assert.Equal(running - 1, b.Rig.Test.Host.Tasks.RunningRoutineCount);
     }
+
+    [Fact]
+    public void ADischargeAimsEveryBoltAtOneObjectWithItsClipAndAChargeGivesEachBoltBackItsOwnTarget()
+    {
+        using var b = new BridgeRig();
+        var own = b.Bolts.Select(bolt => bolt.target).ToList();
+        var source = b.Trap.GetComponent<AudioSource>()!;
+        var target = new GameObject("Struck");
+        target.Transform.Position = _bridgeAt + new Vector3(0f, 3f, 0f);
+
+        // The animation events of a scene call it by name, as here.
+        typeof(LightningTrap).GetMethod("Discharge", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .Invoke(b.Trap, [target]);
+        b.Rig.Step();
+
+        Assert.All(b.Bolts, bolt => Assert.Same(target.Transform, bolt.target));
+        Assert.Equal("Blocks/LightningDischarge", source.clip!.Name);
+        Assert.Equal(1f, source.volume);
+
+        b.Trap.Charge();
+
+        Assert.Equal(own, b.Bolts.Select(bolt => bolt.target).ToList());
+        Assert.Equal("Blocks/LightningBuzz", source.clip!.Name);
+        Assert.Equal(0.4f, source.volume, 3);
+    }
 }

@@ -50,6 +50,9 @@ public class Laser : AudioLoopBlock
     /// <summary>Also strikes what stands on the emitter itself.</summary>
     public bool checkInTip = true;
 
+    // A thrown bomb flies with trigger colliders, which the beam's own ray passes through.
+    private readonly RaycastHit[] _bombHits = new RaycastHit[8];
+
     private Vector3 _startPos;
     private Vector3 _endPos;
     private bool _active = true;
@@ -70,7 +73,7 @@ public class Laser : AudioLoopBlock
             Fire3D();
     }
 
-    private void AnimateBeam()
+    protected void AnimateBeam()
     {
         if (lineRenderer == null)
             return;
@@ -130,6 +133,7 @@ public class Laser : AudioLoopBlock
             laserEnd?.SetActive(false);
             laserStart?.SetActive(false);
         }
+        SetOffBombsAlong(start, direction, Vector3.Distance(_startPos, _endPos));
         CheckInTip();
     }
 
@@ -157,12 +161,26 @@ public class Laser : AudioLoopBlock
             laserEnd?.SetActive(false);
             laserStart?.SetActive(false);
         }
+        SetOffBombsAlong(start, direction, Vector3.Distance(_startPos, _endPos));
         CheckInTip();
+    }
+
+    private void SetOffBombsAlong(Vector3 start, Vector3 direction, float length)
+    {
+        if (direction == Vector3.Zero)
+            return;
+        int n = Physics.RaycastNonAlloc(start, direction, _bombHits, length, AllButIgnoreRaycast, QueryTriggers.Collide);
+        for (int i = 0; i < n; i++)
+        {
+            var collider = _bombHits[i].Collider;
+            if (collider != null && collider.isTrigger && collider.TryGetComponent<Bomb>(out var bomb) && bomb != null)
+                bomb.Explosion();
+        }
     }
 
     private static Vector3 Normalised(Vector3 v) => v.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
 
-    private void ShowEnd(Vector3 at)
+    protected void ShowEnd(Vector3 at)
     {
         if (laserEnd == null)
             return;
@@ -170,7 +188,7 @@ public class Laser : AudioLoopBlock
         laserEnd.Transform.Position = at;
     }
 
-    private void DrawBeam(Vector3 start, Vector3 end)
+    protected void DrawBeam(Vector3 start, Vector3 end)
     {
         if (lineRenderer == null || lineRenderer.IsDestroyed)
             return;

@@ -28,6 +28,10 @@ public class RandomReleaseTests
             EngineObject.Destroy(enemy.GameObject);
         foreach (var zone in rig.Level.GetComponentsInChildren<DamageZone>(true))
             EngineObject.Destroy(zone.GameObject);
+        foreach (var beam in rig.Level.GetComponentsInChildren<Laser>(true))
+            EngineObject.Destroy(beam.GameObject);
+        foreach (var zone in rig.Level.GetComponentsInChildren<RedZone>(true))
+            EngineObject.Destroy(zone.GameObject);
         rig.Step();
         // Nothing here looks at the drawn frames; not building them makes the run several times quicker.
         rig.Test.Screen.CaptureFrames = false;

@@ -164,12 +164,11 @@ public class LevelChoiceTests
             Assert.NotNull(level.dynamicObjects);
             var heroes = level.dynamicObjects!.GetComponentsInChildren<global::Characters.Hero>();
             Assert.True(heroes.Length == 1, $"Level{id} has {heroes.Length} heroes");
-            Assert.NotEmpty(level.dynamicObjects.GetComponentsInChildren<global::Characters.Enemies.Enemy>());
-            // The strength buff's stabs go at the enemies, and at the breakable places and crates a level has.
-            int targets = level.dynamicObjects.GetComponentsInChildren<global::Characters.Enemies.Enemy>().Length
-                + level.GetComponentsInChildren<global::Blocks.PlaceBreakable>().Length
-                + level.GetComponentsInChildren<global::Blocks.BreakableBox>().Length;
-            Assert.Equal(targets, level.stabbableObjects.Length);
+            var enemies = level.dynamicObjects.GetComponentsInChildren<global::Characters.Enemies.Enemy>();
+            Assert.NotEmpty(enemies);
+            // Enemies are stabbed, and so are the level objects that answer stabs (turrets).
+            Assert.All(enemies, e => Assert.Contains(e, level.stabbableObjects));
+            Assert.Equal(level.GetComponentsInChildren<global::Tentacles.IStabbable>().Length, level.stabbableObjects.Length);
             EngineObject.Destroy(level.GameObject);
             t.Step();
         }

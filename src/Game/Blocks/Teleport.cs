@@ -28,6 +28,9 @@ public class Teleport : Behaviour, Hero.ICarrier
     private const float GrowTime = 0.2f;
     private const float InsideWallRadius = 0.05f;
 
+    // The physics cannot build a body of no size: the growth starts from a speck.
+    private const float SpeckScale = 1e-3f;
+
     public Teleport? targetTeleport;
 
     /// <summary>The point a hero arriving here is thrown toward.</summary>
@@ -201,7 +204,7 @@ public class Teleport : Behaviour, Hero.ICarrier
             return;
         VfxManager.Instance?.PlayShockWave(exit.GameObject, false);
         SoundManager.Instance?.PlaySfx(Sfx.TeleportOut, 1f);
-        hero.Transform.LocalScale = Vector3.Zero;
+        hero.Transform.LocalScale = new Vector3(SpeckScale);
         _scaleTweener = hero.Transform.DoScale(hero.GetInitScale(), GrowTime).OnComplete(() => Grown(hero, exit));
         exit._arrived = hero;
         hero.GameObject.SetActive(true);

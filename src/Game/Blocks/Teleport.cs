@@ -188,6 +188,7 @@ public class Teleport : Behaviour, Hero.ICarrier
         var direction = usable ? Normalized(exit.GetLandingPoint() - target) : -Vector3.UnitY;
         _exit = exit;
         exit.SetActive(false);
+        hero.placeType = PlaceType.Air;
         float duration = Vector3.Distance(Transform.Position, target) / speed;
         if (_ball != null)
             _ballEffectMoveTweener = _ball.Transform.DoMove(target, duration).SetEase(Ease.Linear);

@@ -145,7 +145,8 @@ public class Sewer : AudioLoopBlock, Hero.ICarrier
         var (landing, hit) = endHead.GetHeroLandingPoint(hero);
         if (landing is { } far && hit is { } farHit)
         {
-            // Hidden, the hero is between two places: a trip ended from here on shows it in the air.
+            // Hidden in the pipe, the hero is between two places.
+            hero.placeType = PlaceType.Air;
             StartCheckPoint();
             PlaySfx();
             _heroMoveTweener = hero.Transform.DoMove(far, GetMoveTime())
@@ -167,6 +168,8 @@ public class Sewer : AudioLoopBlock, Hero.ICarrier
 
     private void Arrive(Hero hero, PlaceType startPlaceType, SewerHead exitHead, Vector3 landing, RaycastHit hit)
     {
+        // The check point would end its route a frame or so later and shake a segment once more: it ends there now.
+        EndCheckPoint();
         StopPipes();
         SetLoop(false);
         _heroMoveTweener = null;
@@ -204,6 +207,13 @@ public class Sewer : AudioLoopBlock, Hero.ICarrier
         _nextPosIndex = _reverse ? movePoints.Length - 1 : 0;
         _nextPos = movePoints[_nextPosIndex];
         checkPoint.Position = _nextPos.Position;
+    }
+
+    private void EndCheckPoint()
+    {
+        if (_moveCheckPoint && checkPoint != null && movePoints.Length > 0)
+            checkPoint.Position = (_reverse ? movePoints[0] : movePoints[^1]).Position;
+        _moveCheckPoint = false;
     }
 
     private void MoveCheckPoint(float dt)

@@ -115,9 +115,6 @@ public partial class Hero
             return;
         _carrier = null;
         carrier.AbandonTrip(this);
-        // Hidden inside a pipe or as a ball, the hero is somewhere between two places.
-        if (!IsDestroyed && !GameObject.ActiveSelf)
-            placeType = PlaceType.Air;
         ShowAfterTrip();
         if (heroLives && !isDead && !IsDestroyed)
         {

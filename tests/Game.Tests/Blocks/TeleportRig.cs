@@ -14,7 +14,7 @@ internal sealed class TeleportRig : IDisposable
 {
     public static readonly Vector3 At = new(-3f, 0.7f, 0f);
 
-    public TeleportRig(float hp = 3f, Action<TeleportRig>? edit = null, Vector3? heroAt = null)
+    public TeleportRig(float hp = 3f, Vector3? heroAt = null, bool wallAtB = false)
     {
         Rig = new HeroRig(blocks: r =>
         {
@@ -24,6 +24,8 @@ internal sealed class TeleportRig : IDisposable
             Pair = pair;
             var b = pair.Transform.Find("Teleport B")!.GetComponent<Teleport>()!;
             b.landingPoint!.Position = b.Transform.Position + new Vector3(2f, 0f, 0f);
+            if (wallAtB)
+                b.Transform.Position = new Vector3(6.5f, 0.7f, 0f);
         }, heroAt: heroAt ?? new Vector3(-5f, 0f, 0f), realClips: true, gameManager: true, setUp: h => h.stat_CurrentHp!.Value = hp);
         A = Pair!.Transform.Find("Teleport A")!.GetComponent<Teleport>()!;
         B = Pair.Transform.Find("Teleport B")!.GetComponent<Teleport>()!;

@@ -6,14 +6,14 @@ using Assets = Platform.Assets.Assets;
 namespace Game.Tests.Blocks;
 
 /// <summary>
-/// The real hero and the real sewer template in a room 11 high: floor top y = 0 and ceiling underside y = 11, both
+/// The real hero and the real sewer template in a room 8 high: floor top y = 0 and ceiling underside y = 8, both
 /// with a gap at x = 2 for the template's mouth plugs, walls at x = ±6. The hero starts on the floor at x = -2 with
 /// its real animation data; the rig's game manager lets a test end the level.
 /// </summary>
 internal sealed class SewerRig : IDisposable
 {
     public const float MouthX = 2f;
-    public const float CeilY = 11f;
+    public const float CeilY = 8f;
 
     public SewerRig(Vector3? heroAt = null, PlaceType place = PlaceType.Ground, float hp = 3f, Action<GameObject>? edit = null)
     {
@@ -37,10 +37,10 @@ internal sealed class SewerRig : IDisposable
     {
         r.Block("Floor Left", "Ground", new Vector3(-2.4f, -1f, 0f), new Vector3(7.2f, 2f, 3f));
         r.Block("Floor Right", "Ground", new Vector3(4.4f, -1f, 0f), new Vector3(3.2f, 2f, 3f));
-        r.Block("Ceiling Left", "Ground", new Vector3(-2.4f, 11.5f, 0f), new Vector3(7.2f, 1f, 3f));
-        r.Block("Ceiling Right", "Ground", new Vector3(4.4f, 11.5f, 0f), new Vector3(3.2f, 1f, 3f));
-        r.Block("Left Wall", "Wall", new Vector3(-6.5f, 5.5f, 0f), new Vector3(1f, 11f, 3f));
-        r.Block("Right Wall", "Wall", new Vector3(6.5f, 5.5f, 0f), new Vector3(1f, 11f, 3f));
+        r.Block("Ceiling Left", "Ground", new Vector3(-2.4f, CeilY + 0.5f, 0f), new Vector3(7.2f, 1f, 3f));
+        r.Block("Ceiling Right", "Ground", new Vector3(4.4f, CeilY + 0.5f, 0f), new Vector3(3.2f, 1f, 3f));
+        r.Block("Left Wall", "Wall", new Vector3(-6.5f, CeilY / 2f, 0f), new Vector3(1f, CeilY, 3f));
+        r.Block("Right Wall", "Wall", new Vector3(6.5f, CeilY / 2f, 0f), new Vector3(1f, CeilY, 3f));
         var sewer = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Blocks/Sewer")!, r.BlocksRoot);
         sewer.Transform.Position = new Vector3(MouthX, 0f, 0f);
         edit?.Invoke(sewer);

@@ -50,7 +50,8 @@ public class SewerTripTests
         Assert.Equal(hidden.Count, hidden[^1].Frame - hidden[0].Frame + 1);
         Assert.InRange((hidden[0].Frame - dive) * Frame, EntryClip - 2 * Frame, EntryClip + 2 * Frame);
         Assert.InRange(hidden.Count * Frame, s.Sewer.GetMoveTime() - 2 * Frame, s.Sewer.GetMoveTime() + 2 * Frame);
-        Assert.Equal(3.75f, s.Sewer.GetMoveTime(), 3);
+        // 8 units at the base speed 8 ÷ 2.5.
+        Assert.Equal(2.5f, s.Sewer.GetMoveTime(), 3);
 
         // Turned as each mouth says, invulnerable and inside from the dive, the aim off from the release to the
         // exit clip's event; the loop plays and one segment shakes only while the hero rides hidden.

@@ -62,6 +62,8 @@ public partial class Hero
         EndAimOffSequence();
         ShowAfterTrip();
         _carrier = carrier;
+        // Carried, the hero is on the move until its way out has put it down somewhere.
+        _isMoving = true;
         AimController.Instance?.DisableAim();
     }
 
@@ -238,6 +240,8 @@ public partial class Hero
     {
         HandleInvulnerableAfterInactiveObject();
         _isTeleporting = false;
+        // The throw below moves the hero again; with no face that way it stays where it came out.
+        _isMoving = false;
         await MoveAfterRepel(direction);
     }
 

@@ -169,7 +169,12 @@ public class Teleport : Behaviour, Hero.ICarrier
         _moveTweener?.Kill();
         _moveTweener = hero.Transform.DoMove(Transform.Position, ShrinkTime);
         _ball = VfxManager.Instance?.GetEffect(Transform.Position, EffectType.TeleportBall);
-        _ball?.GameObject.SetActive(true);
+        if (_ball != null)
+        {
+            // The ball's effect is one pulse; it pulses on for as long as the flight lasts.
+            _ball.main.looping = true;
+            _ball.GameObject.SetActive(true);
+        }
         try
         {
             await Wait.Seconds(ShrinkTime, token);
@@ -249,7 +254,10 @@ public class Teleport : Behaviour, Hero.ICarrier
     private void HideBall()
     {
         if (_ball.IsAlive())
+        {
+            _ball.main.looping = false;
             _ball.GameObject.SetActive(false);
+        }
         _ball = null;
     }
 

@@ -154,3 +154,39 @@ public class SewerTripTests
         return samples;
     }
 }
+
+/// <summary>The segments of the real sewer template shake as the hidden hero's check point passes them, each along its axis.</summary>
+public class SewerPipelineShakeTests
+{
+    [Fact]
+    public void EachSegmentShakesAlongItsAxisByItsAmountAndComesBackToRest()
+    {
+        using var s = new SewerRig();
+        var pipes = s.Sewer.GetComponentsInChildren<SewerPipeline>();
+        var rest = pipes.Select(p => p.Transform.LocalPosition).ToArray();
+        var most = new Vector3[pipes.Length];
+        s.Rig.Tap(new Vector3(SewerRig.MouthX, 0f, 0f));
+        s.Rig.StepUntil(() => !s.Hero.GameObject.ActiveSelf, 3f, "the ride");
+        while (!s.Hero.GameObject.ActiveSelf)
+        {
+            s.Rig.Step();
+            for (int i = 0; i < pipes.Length; i++)
+                most[i] = Vector3.Max(most[i], Vector3.Abs(pipes[i].Transform.LocalPosition - rest[i]));
+        }
+
+        Assert.Equal([SewerPipeline.ShakeAxis.X, SewerPipeline.ShakeAxis.Y, SewerPipeline.ShakeAxis.Both, SewerPipeline.ShakeAxis.X], pipes.Select(p => p.shakeAxis));
+        for (int i = 0; i < pipes.Length; i++)
+        {
+            var (x, y) = pipes[i].shakeAxis switch
+            {
+                SewerPipeline.ShakeAxis.X => (0.02f, 0f),
+                SewerPipeline.ShakeAxis.Y => (0f, 0.04f),
+                _ => (0.02f, 0.02f),
+            };
+            Assert.InRange(most[i].X, x * 0.8f, x + 1e-4f);
+            Assert.InRange(most[i].Y, y * 0.8f, y + 1e-4f);
+            Assert.Equal(0f, most[i].Z);
+            Assert.Equal(rest[i], pipes[i].Transform.LocalPosition);
+        }
+    }
+}

@@ -24,7 +24,8 @@ public class TeleportTransferTests
             s.Rig.Step();
             if (touch < 0 && hero.isTeleporting)
                 touch = i;
-            var ball = VfxManager.Instance!.GetPool(EffectType.TeleportBall).Any(b => b.GameObject.ActiveSelf);
+            // Seen: its one-pulse effect pulses on for as long as the flight lasts.
+            var ball = VfxManager.Instance!.GetPool(EffectType.TeleportBall).Any(b => b.GameObject.ActiveSelf && b.IsPlayingOrHasParticles());
             samples.Add(new Sample(i, hero.GameObject.ActiveSelf, hero.Transform.LocalScale.X, s.Rig.Aim.active, hero.isTeleporting,
                 s.B.IsActive, ball, hero.Transform.Position, hero.placeType));
         }
@@ -69,5 +70,18 @@ public class TeleportTransferTests
         Assert.Null(s.Hero.Carrier);
         Assert.Equal(-1f, s.Hero.Transform.Position.X, 2);
         Assert.DoesNotContain("Sfx/TeleportIn", s.Rig.HeardAll());
+    }
+
+    [Fact]
+    public void WithoutTheEffectsManagerThereIsNoBallYetTheTransferRunsToTheWall()
+    {
+        using var s = new TeleportRig();
+        Platform.Scene.EngineObject.Destroy(VfxManager.Instance!.GameObject);
+        s.Rig.Step();
+        s.LeapThroughA();
+        s.Rig.StepUntil(() => s.Hero.isTeleporting, 2f, "the touch");
+        s.Rig.StepUntil(() => s.Rig.Aim.active, 4f, "the aim back at the growth's end");
+        s.Rig.StepUntil(() => s.Hero.placeType == PlaceType.Wall, 2f, "the throw onto the wall");
+        Assert.Equal(6f - 0.3f, s.Hero.Transform.Position.X, 3);
     }
 }

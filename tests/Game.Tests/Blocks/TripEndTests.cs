@@ -94,6 +94,30 @@ public class TripEndTests
         Assert.DoesNotContain(VfxManager.Instance!.GetPool(EffectType.TeleportBall), b => b.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void ATeleportOnTheLeapIntoASewerTakesTheTripOverAndTheSewerRests()
+    {
+        using var s = new SewerRig();
+        var pair = EngineObject.Instantiate(Platform.Assets.Assets.Load<GameObject>("Prefabs/Blocks/TeleportPair")!, s.Rig.BlocksRoot);
+        // A on the floor between the hero and the mouth, B 6 to the left of it, over the floor near the left wall.
+        pair.Transform.Position = new Vector3(0f, 0.7f, 0f);
+        pair.Transform.Find("Teleport B")!.Transform.Position = new Vector3(-4.5f, 0.7f, 0f);
+        s.Rig.Step();
+        var hero = s.Hero;
+        s.Rig.Tap(new Vector3(SewerRig.MouthX, 0f, 0f));
+        Assert.Same(s.Sewer, hero.Carrier);
+        s.Rig.StepUntil(() => hero.isTeleporting, 2f, "the teleport on the way");
+        Assert.IsType<Teleport>(hero.Carrier);
+        Assert.False(s.Rig.Aim.active);
+        AssertAtRest(s.Sewer);
+
+        s.Rig.StepUntil(() => hero.Carrier == null, 4f, "the transfer's end");
+        AssertPlayable(s.Rig, playing: true);
+        AssertAtRest(s.Sewer);
+        Assert.Equal(-4.5f, hero.Transform.Position.X, 1);
+        Assert.Equal(PlaceType.Ground, hero.placeType);
+    }
+
     [Theory]
     [InlineData("far")]
     [InlineData("both")]

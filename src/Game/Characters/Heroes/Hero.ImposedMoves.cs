@@ -203,8 +203,8 @@ public partial class Hero
         if (_sewerExitSettled)
             return;
         _sewerExitSettled = true;
-        if (_carrier != null)
-            _carrier = null;
+        // The sewer's part ended on arrival; the trip ends here.
+        _carrier = null;
         AimController.Instance?.ActiveAim();
         HandleInvulnerableAfterInactiveObject();
     }

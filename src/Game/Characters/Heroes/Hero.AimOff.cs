@@ -34,6 +34,8 @@ public partial class Hero
     /// <param name="heroLives">False when the hero dies or goes with its level: then the aim stays as it is.</param>
     internal void EndAimOffSequence(bool heroLives = true)
     {
+        // A sewer trip or a teleport transfer ends on this path too, unless its own carrier is the one cancelling.
+        EndTrip(heroLives);
         if (!_aimOffOpen)
             return;
         _aimOffOpen = false;

@@ -144,7 +144,12 @@ public partial class Hero
 
     public Task CeilLandingToCeil()
     {
-        // Sewers are not built yet: a hero riding one would stop here, after the landing sound.
+        // A hop into a ceiling's sewer mouth lands into the entry clip: the landing sound, and nothing to replace it.
+        if (_moveInSewer)
+        {
+            PlayHeroSfx(_landingHardImpact ? HeroSfx.HardLanding : HeroSfx.LightLanding);
+            return Task.CompletedTask;
+        }
         return DedicatedLanding(_landingHardImpact ? HeroSfx.HardLanding : HeroSfx.LightLanding, "Ceil Landing To Ceil", 0f, turn: false, IdleTransition);
     }
 

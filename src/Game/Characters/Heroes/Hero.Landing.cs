@@ -19,6 +19,9 @@ public partial class Hero
             return;
         }
         SoundManager.Instance?.PlaySfx(_landingHardImpact ? HeroSfx.HardLanding : HeroSfx.LightLanding, 1f);
+        // A leap into a sewer's mouth lands into the entry clip, which the landing clip must not replace.
+        if (_moveInSewer)
+            return;
         await ChangeAndWaitAnimationState(GetAnimationStateInPlace(AnimationType.Landing), 0f);
         PlayIdleAnimation(IdleTransition);
     }

@@ -51,7 +51,13 @@ public partial class Hero
         if (GetRaycastHitWall(_aimDirection) is not { } hit)
             return;
         HandleBeforeMoveOrAttack(hit, true);
-        // Sewers are not built yet: a visible sewer mouth on the aim would start a sewer trip here.
+        // A visible sewer mouth on the aim swallows the hero, even with an enemy on the ray.
+        if (_targetPlace is PlaceSewer { sewerHead: { } head } && head.sewer is { } sewer
+            && CameraManager.Instance?.CheckObjectIsVisible(_targetLandingCollider) == true)
+        {
+            sewer.Move(this, head);
+            return;
+        }
         if (!_attack)
         {
             Move().Forget();

@@ -308,7 +308,13 @@ public partial class Hero : Character
     public Vector3 GetInitScale() => _initLocalScale;
 
     /// <summary>Cross-fades to the idle state of the current place.</summary>
-    public void PlayIdleAnimation(float transition) => ChangeAnimationState(GetAnimationStateInPlace(AnimationType.Idle), transition);
+    /// <remarks>Inside a sewer the entry and exit clips own the animation.</remarks>
+    public void PlayIdleAnimation(float transition)
+    {
+        if (_moveInSewer)
+            return;
+        ChangeAnimationState(GetAnimationStateInPlace(AnimationType.Idle), transition);
+    }
 
     /// <summary>"Ground Idle", "Ceil Landing" and the like for idles and landings; empty for every other kind.</summary>
     public string GetAnimationStateInPlace(AnimationType t) => AnimationStateName.InPlace(placeType, t);

@@ -14,6 +14,12 @@ public class HeroAnimationListener : Behaviour
 
     public void LandingImpact() => hero?.LandingHardImpact();
 
+    public void PlayJumpInOrOutSewerEffect() => hero?.PlayJumpInOrOutSewerEffect();
+
+    public void PlayMoveInOrOutSewerEffect() => hero?.PlayMoveInOrOutSewerEffect();
+
+    public void OnMoveOutSewer() => hero?.OnMoveOutSewer();
+
     public void CeilLandingToGroundFirstImpact() => hero?.CeilLandingToGround_E_FirstImpact();
 
     public void CeilLandingToGroundSecondImpact() => hero?.CeilLandingToGround_E_SecondImpact();

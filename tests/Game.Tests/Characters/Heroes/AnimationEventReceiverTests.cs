@@ -9,12 +9,11 @@ namespace Game.Tests.Characters.Heroes;
 public class AnimationEventReceiverTests
 {
     /// <summary>
-    /// Events whose handlers come with the hero's sewer rides and stabbing; until then nothing answers them.
+    /// Events whose handlers come with the hero's stabbing; until then nothing answers them.
     /// Take a name off once its handler lands (the test says so).
     /// </summary>
     private static readonly HashSet<string> _handlersToCome =
     [
-        "PlayJumpInOrOutSewerEffect", "PlayMoveInOrOutSewerEffect", "OnMoveOutSewer",
         "ReleaseStabbingTentacles",
     ];
 

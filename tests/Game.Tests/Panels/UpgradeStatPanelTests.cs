@@ -270,6 +270,56 @@ public class UpgradeStatPanelTests
         Assert.Equal(60f, container.GetScreenRect().YMin - Authored(run, container, scale), 1f);
     }
 
+    public static TheoryData<int, int, bool> FitCases()
+    {
+        var cases = new TheoryData<int, int, bool>();
+        foreach (var (width, height) in new[] { (540, 960), (1280, 720), (720, 1600) })
+        {
+            cases.Add(width, height, false);
+            cases.Add(width, height, true);
+        }
+        return cases;
+    }
+
+    /// <summary>The largest values the screen's texts can hold fit their rectangles, and every control lies in the window above the banner's 270 units.</summary>
+    [Theory]
+    [MemberData(nameof(FitCases))]
+    public void TheLargestValuesFitAndEveryControlLiesAboveTheBanner(int width, int height, bool top)
+    {
+        using var run = new ScreenRun(width, height, r => { r.Coins = 99_999_999; r.HeroLevel = top ? 6 : 1; }).Boot();
+        var screen = Open(run);
+        screen.heroLevelText!.text = "LEVEL 99";
+        var total = screen.GetComponentInChildren<PropertyUpgradeTotalProgress>(true)!;
+        total.currentHeroLevelText!.text = "LEVEL 98";
+        total.nextHeroLevelText!.text = "LEVEL 99";
+        var (hp, speed) = Rows(screen);
+        foreach (var row in new[] { hp, speed })
+        {
+            row.progressText!.text = "99/99";
+            row.upgradeCostText!.text = "99999";
+        }
+        run.Test.StepSeconds(1f);
+        Canvas.ForceUpdateCanvases();
+        float scale = screen.GetComponentInParent<Canvas>()!.ScaleFactor;
+        var problems = new List<string>();
+        foreach (var text in screen.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled))
+        {
+            var size = text.RectTransform.Rect.Size;
+            var lines = text.GetLines(size);
+            float tall = TextLayout.BlockHeight(lines.Count, text.Font, text.UsedFontSize, text.lineSpacing);
+            float wide = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
+            if (wide > size.X + 0.5f || tall > size.Y + 0.5f)
+                problems.Add($"\"{text.text}\" ({text.GameObject.Name}) needs {wide:0} x {tall:0} in {size.X:0} x {size.Y:0}");
+        }
+        foreach (var button in screen.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled))
+        {
+            var r = button.GetComponent<RectTransform>()!.GetScreenRect();
+            if (r.XMin < -0.5f || r.XMax > width + 0.5f || r.YMax > height + 0.5f || r.YMin < 270f * scale - 0.5f)
+                problems.Add($"{button.GameObject.Name} at {r}");
+        }
+        Assert.True(problems.Count == 0, $"At {width} x {height}:\n" + string.Join("\n", problems));
+    }
+
     // The container's bottom as authored, in screen pixels: its distance above its anchor at the screen's foot.
     private static float Authored(ScreenRun run, RectTransform container, float scale) =>
         container.GetScreenRect().YMin - (container.anchoredPosition.Y - 280f) * scale;

@@ -9,9 +9,11 @@ namespace Bench;
 
 /// <summary>
 /// One headless frame of the whole game with the stat upgrade screen open from home, the frame built for drawing, the
-/// hero preview's camera among what is drawn: half a second into a level-up (the preview's clip and sparks playing,
-/// the rows' fills settled), bought by the five points of level 1 pressed in a row. Each measurement is the frames
-/// after a fresh boot stepped to the same moment. Goal: under 1 ms, nothing allocated.
+/// hero preview's camera among what is drawn: 0.75 s into a level-up, arms overhead and sparks streaming, through the
+/// next half second (the clip is 1.6 s), bought by the five points of level 1 pressed in a row. The clip's burst sound
+/// (0.55 s) comes before the frames measured: a fresh boot's first play of a clip and first call of an event method
+/// allocate once. Each measurement is the frames after a fresh boot stepped to the same moment. Goal: under 1 ms,
+/// nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 20, iterationCount: 20, invocationCount: 1)]
@@ -40,7 +42,7 @@ public class UpgradeScreenBenchmark
                 _run.Test.StepSeconds(0.05f);
             }
         }
-        _run.Test.StepSeconds(0.3f);
+        _run.Test.StepSeconds(0.75f);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

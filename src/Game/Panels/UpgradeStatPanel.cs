@@ -31,6 +31,9 @@ public class UpgradeStatPanel : Panel
     private const float SlideDelay = 2f;
     private const float SlideDuration = 0.5f;
 
+    /// <summary>Canvas units between the banner's top and the container's foot.</summary>
+    private const float BannerGap = 24f;
+
     public SafeArea? safeArea;
     public Text? heroLevelText;
     public RectTransform? upgradeContainer;
@@ -307,14 +310,17 @@ public class UpgradeStatPanel : Panel
             .SetEase(Ease.OutBack).SetTarget(rect);
     }
 
-    // The banner reports its height in screen pixels; the container's position is in canvas units.
+    // The banner reports its height in screen pixels; the container's position is in canvas units. The authored
+    // position already keeps the room of a usual banner below the container, so adding the banner on top of it would
+    // float the container a banner too high, into the preview on a landscape window; it stands on the banner instead,
+    // and only a banner taller than that room lifts it.
     private Vector2 RestingPosition(Vector2 pos)
     {
         if (game_RemoveAds?.Value == true)
             return pos;
         float scale = upgradeContainer?.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         float banner = Math.Max(0f, var_BannerHeight?.Value ?? 0f) / Math.Max(scale, 1e-4f);
-        return pos with { Y = pos.Y + banner };
+        return pos with { Y = Math.Max(pos.Y, banner + BannerGap) };
     }
 
     private bool TakeCoinsAnswer()

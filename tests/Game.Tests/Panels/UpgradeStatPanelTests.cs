@@ -250,24 +250,40 @@ public class UpgradeStatPanelTests
         Assert.True(screen.backButton!.GameObject.ActiveInHierarchy);
     }
 
+    public static TheoryData<int, int, float> Banners()
+    {
+        var cases = new TheoryData<int, int, float>();
+        foreach (var (width, height) in new[] { (540, 960), (1280, 720), (720, 1600) })
+        {
+            foreach (float banner in new[] { 0f, 84f, 101f, 400f })
+                cases.Add(width, height, banner);
+        }
+        return cases;
+    }
+
+    /// <summary>
+    /// The banner's height comes in screen pixels: whatever the window, the container comes to rest above it, where it
+    /// was authored unless the banner is taller than the room left there, and follows a later resize at once.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(ScreenRun.Windows), MemberType = typeof(ScreenRun))]
-    public void TheContainerSlidesInToStandOnTheBanner(int width, int height)
+    [MemberData(nameof(Banners))]
+    public void TheContainerComesToRestAboveTheBannerAtEverySize(int width, int height, float bannerPixels)
     {
         using var run = new ScreenRun(width, height).Boot();
-        const float bannerPixels = 150f;
         GameRun.So<SharedVariable<float>>("var_BannerHeight").Value = bannerPixels;
         var screen = Open(run);
         var container = screen.upgradeContainer!;
-        run.Test.StepSeconds(1f);
         float scale = container.GetComponentInParent<Canvas>()!.ScaleFactor;
+        const float authoredFoot = 280f;
+        run.Test.StepSeconds(1f);
 
-        Assert.Equal(bannerPixels, container.GetScreenRect().YMin - Authored(run, container, scale), 1f);
-        Assert.True(container.GetScreenRect().YMin >= bannerPixels);
+        float foot = container.GetScreenRect().YMin;
+        Assert.True(foot >= bannerPixels + 1f, $"the container's foot {foot:0} is not above the {bannerPixels} px banner");
+        Assert.Equal(Math.Max(authoredFoot * scale, bannerPixels + 24f * scale), foot, 1f);
 
-        GameRun.So<SharedVariable<float>>("var_BannerHeight").Value = 60f;
-        GameRun.So<EventChannel<System.Numerics.Vector2>>("event_BannerResize").Raise(new System.Numerics.Vector2(0, 60));
-        Assert.Equal(60f, container.GetScreenRect().YMin - Authored(run, container, scale), 1f);
+        GameRun.So<SharedVariable<float>>("var_BannerHeight").Value = bannerPixels + 300f;
+        GameRun.So<EventChannel<System.Numerics.Vector2>>("event_BannerResize").Raise(new System.Numerics.Vector2(0, bannerPixels + 300f));
+        Assert.True(container.GetScreenRect().YMin >= bannerPixels + 300f + 1f);
     }
 
     public static TheoryData<int, int, bool> FitCases()
@@ -319,10 +335,6 @@ public class UpgradeStatPanelTests
         }
         Assert.True(problems.Count == 0, $"At {width} x {height}:\n" + string.Join("\n", problems));
     }
-
-    // The container's bottom as authored, in screen pixels: its distance above its anchor at the screen's foot.
-    private static float Authored(ScreenRun run, RectTransform container, float scale) =>
-        container.GetScreenRect().YMin - (container.anchoredPosition.Y - 280f) * scale;
 
     private static UpgradeStatPanel Open(ScreenRun run)
     {

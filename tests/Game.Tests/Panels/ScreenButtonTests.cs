@@ -30,12 +30,13 @@ public class ScreenButtonTests
             [], [s => s.Home], [s => s.Registry.settingPanel!], false),
         ["shop's back"] = new(r => { }, s => s.Tap(s.Home.shopButton!), s => ScreenRun.ButtonIn(s.Registry.shopPanel!, "backButton"),
             ["event_InterstitialAdsShow shop_back"], [s => s.Home], [s => s.Registry.shopPanel!], true),
-        ["stat upgrade's continue, opened from home"] = new(r => { }, s => s.Tap(s.Home.upgradeButton!), Continue,
-            [], [s => s.Home], [s => s.Registry.upgradeStatPanel!], false),
-        ["stat upgrade's continue after a win"] = new(r => r.CurrentLevelId = 2, s => s.Game.NextLevelOrShowPopUp(), Continue,
+        // From home the way on is the start button, which asks for the "back" interstitial; the ad manager answers it as unavailable.
+        ["stat upgrade's start, opened from home"] = new(r => { }, s => s.Tap(s.Home.upgradeButton!), s => ScreenRun.ButtonIn(s.Registry.upgradeStatPanel!, "tapToStartButton"),
+            ["event_InterstitialAdsShow upgrade_stat_back"], [s => s.Home], [s => s.Registry.upgradeStatPanel!], true),
+        ["stat upgrade's continue after a win"] = new(r => r.CurrentLevelId = 2, s => AfterTheContinuesEntrance(s, s.Game.NextLevelOrShowPopUp), Continue,
             ["event_NextLevel 2", "event_PanelShow InGame", "event_PanelShow Home"], [s => s.Home], [s => s.Registry.upgradeStatPanel!], true),
         // The ad manager answers the retry's interstitial as unavailable (a run's ad service does not start), so the retry goes on at once.
-        ["stat upgrade's continue after a loss"] = new(r => r.CurrentLevelId = 4, s => s.Game.RetryOrShowPopUp(), Continue,
+        ["stat upgrade's continue after a loss"] = new(r => r.CurrentLevelId = 4, s => AfterTheContinuesEntrance(s, s.Game.RetryOrShowPopUp), Continue,
             ["event_InterstitialAdsShow retry", "event_Retry 4", "event_PanelShow Home", "event_PanelShow InGame"], [s => s.Home],
             [s => s.Registry.upgradeStatPanel!], true),
         ["rate us' close"] = new(r => { }, s => Raise("event_PanelShow", PanelName.RateUs), s => ScreenRun.ButtonIn(s.Registry.rateUsPanel!, "closeButton"),
@@ -89,8 +90,7 @@ public class ScreenButtonTests
     {
         using var run = new ScreenRun(record: r => r.CurrentLevelId = 4, services: Ads.AdRig.ShortAds).Boot();
         Ads.AdRig.StepUntilReady(run.Run, Platform.Services.AdFormat.Interstitial);
-        run.Game.RetryOrShowPopUp();
-        run.Test.StepSeconds(0.3f);
+        AfterTheContinuesEntrance(run, run.Game.RetryOrShowPopUp);
         var log = new ChannelLog(_channels);
 
         run.Tap(Continue(run));
@@ -105,6 +105,13 @@ public class ScreenButtonTests
         Assert.Equal(["event_InterstitialAdsShow retry", "event_Retry 4", "event_PanelShow Home", "event_PanelShow InGame"], log.Heard);
         Assert.True(run.Home.GameObject.ActiveSelf);
         Assert.False(run.Registry.upgradeStatPanel!.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Opens the stat upgrade away from home and waits out the 2 s before its continue button comes in.</summary>
+    private static void AfterTheContinuesEntrance(ScreenRun run, Action open)
+    {
+        open();
+        run.Test.StepSeconds(UpgradeStatPanelTests.ContinueDelay + 0.4f);
     }
 
     private static Button Continue(ScreenRun s) => ScreenRun.ButtonIn(s.Registry.upgradeStatPanel!, "tapToContinueButton");

@@ -254,7 +254,7 @@ public partial class Hero
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Collider;
-        if (!other.CompareTag(EnemyTag) || other.GetComponent<Enemy>() is not { } enemy)
+        if (!other.CompareTag(EnemyTag) || Enemy.Of(other) is not { } enemy)
             return;
         if (enemy.isDead)
             return;
@@ -262,7 +262,7 @@ public partial class Hero
         // A repelling shield takes the hero's contact without a scratch; a two-hit enemy that lives throws the hero back.
         if (enemy is ShieldBatonEnemyRepel shield && shield.IsRepelling())
             return;
-        enemy.TakeDamage(ContactDamage, _moveDirection);
+        enemy.TakeDamage(ContactDamage, _moveDirection, this);
         PlayHeroSfx(HeroSfx.HitEnemy);
         if (enemy is ITwoHp && !enemy.isDead)
             ThrowBackFrom(enemy);

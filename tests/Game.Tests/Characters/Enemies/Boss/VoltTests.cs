@@ -201,11 +201,10 @@ public class VoltTests
         holder.SetActive(false);
         var root = EngineObject.Instantiate(Platform.Assets.Assets.Load<GameObject>("Prefabs/Bosses/Volt")!, holder.Transform);
         var volt = root.GetComponent<Volt>()!;
-        if (what == "no speed")
-        {
-            volt.movePoints = [root.Transform];
+        if (what == "no points")
+            volt.movePoints = [];
+        else
             volt.explosionMissile!.speed = 0f;
-        }
         holder.SetActive(true);
         rig.Step();
 

@@ -123,8 +123,14 @@ public sealed class GameRun : IDisposable
     /// <summary>Kills every living enemy of the current level.</summary>
     public void KillAllEnemies()
     {
+        // No blow lowers a boss's hit points; it is killed outright.
         foreach (var enemy in Levels.currentEnemies!.ToList())
-            enemy.TakeDamage(1000);
+        {
+            if (enemy is Characters.Enemies.BossEnemy boss)
+                boss.SetDead();
+            else
+                enemy.TakeDamage(1000);
+        }
     }
 
     public void KillHero() => Levels.currentHero!.TakeDamage(1000);

@@ -18,6 +18,8 @@ public class HumanoidModelTests
         { "Prefabs/Characters/AllyModel", 1f },
         { "Prefabs/Characters/ChickenModel", 0.55f },
         { "Prefabs/Characters/BossModel", 1.5f },
+        { "Prefabs/Characters/KrakenModel", 2f },
+        { "Prefabs/Characters/VoltModel", 2f },
     };
 
     [Theory]

@@ -35,12 +35,12 @@ public class LevelEnemyTests
         { 7, ["FireEnemy", "FireEnemy"] },
         { 8, ["BatonEnemy", "ShieldBatonEnemy", "ShieldBatonEnemyRepel", "ShieldEnemy", "FireEnemy", "HarmlessEnemy"] },
         { 9, ["GunEnemy", "GunEnemy", "GunEnemy"] },
-        { 10, ["BazookaEnemy"] },
+        { 10, ["BazookaEnemy", "Kraken"] },
         { 11, ["GunEnemy", "MinigunEnemy", "GunEnemy"] },
         { 12, ["BombEnemy", "BombEnemy"] },
         { 13, ["FlyEnemy", "BatonEnemy", "FlyEnemy"] },
         { 14, ["RobotWheel", "RobotWaiter", "RobotElectric"] },
-        { 15, ["RobotDrone", "RobotLaser"] },
+        { 15, ["RobotDrone", "RobotLaser", "Volt"] },
         { 16, ["FlyEnemy", "RobotHandEnergy", "BazookaEnemy", "RobotHandEnergy"] },
         { 17, ["HarmlessEnemy", "HarmlessEnemy", "HarmlessEnemy"] },
         { 18, ["RobotElectric", "RobotElectric", "RobotElectric"] },
@@ -66,6 +66,15 @@ public class LevelEnemyTests
         ["RobotWaiter"] = "RobotWaiter",
         ["RobotWheel"] = "RobotWheel",
         ["RobotHandEnergy"] = "RobotHandEnergy",
+        ["Kraken"] = "Kraken",
+        ["Volt"] = "Volt",
+    };
+
+    // A boss's figure is a child of its root and plays its own controller from Animations/Bosses.
+    private static readonly Dictionary<string, string[]> _bossStates = new()
+    {
+        ["Kraken"] = ["Idle", "Walk", "Aim", "Shoot", "Finish Shoot", "Hit Front", "Hit Behind"],
+        ["Volt"] = ["Idle", "Shoot", "Attack", "Hit Front", "Hit Behind"],
     };
 
     [Theory]
@@ -79,17 +88,19 @@ public class LevelEnemyTests
         var states = EnemyAnimationDataTests.Controllers.ToDictionary(row => (string)row[0], row => (string[])row[1]);
         foreach (var row in RangedKindDataTests.Controllers.Concat(RobotKindTests.Controllers))
             states[_controllerOf[(string)row[0]]] = (string[])row[1];
+        foreach (var (kind, bossStates) in _bossStates)
+            states[kind] = bossStates;
         foreach (var enemy in enemies)
         {
-            var animator = enemy.GetComponent<Animator>()!;
+            var animator = enemy is BossEnemy ? enemy.Animator! : enemy.GetComponent<Animator>()!;
             var controller = animator.Controller;
             Assert.True(controller != null, $"level {level}, '{enemy.GameObject.Name}': no controller");
             string expected = _controllerOf[enemy.GetType().Name];
-            Assert.Equal($"Animations/Enemies/{expected}", animator.controllerPath);
+            Assert.Equal(enemy is BossEnemy ? $"Animations/Bosses/{expected}" : $"Animations/Enemies/{expected}", animator.controllerPath);
             var missing = states[expected].Where(s => controller.GetClip(s) == null).ToList();
             Assert.True(missing.Count == 0, $"level {level}, '{enemy.GameObject.Name}': no state {string.Join(", ", missing)}");
             // An event no behaviour on the figure answers is a blow that never lands.
-            var receivers = animator.eventReceiver is { } only ? [only] : enemy.GameObject.GetComponents<Behaviour>();
+            var receivers = animator.eventReceiver is { } only ? [only] : animator.GameObject.GetComponents<Behaviour>();
             foreach (var clip in controller.Clips)
             {
                 foreach (var e in clip.Events)

@@ -244,6 +244,31 @@ public abstract class Enemy : Character, IStabbable
             AddAffectToRagDollBody(direction * HitImpulse);
     }
 
+    /// <summary>
+    /// A blow that <paramref name="striker"/> struck (the hero, the ally; a throw passes the hero); none is a hazard's
+    /// or a shot's. An enemy that takes such blows its own way (a boss) does so; any other is hurt as by any blow.
+    /// </summary>
+    public void TakeDamage(float dmg, Vector3? damageDirection, Character? striker)
+    {
+        if (striker != null && TakeBlow(striker))
+            return;
+        TakeDamage(dmg, damageDirection);
+    }
+
+    /// <summary>Whether the enemy took <paramref name="striker"/>'s blow its own way instead of losing hit points.</summary>
+    protected virtual bool TakeBlow(Character striker) => false;
+
+    /// <summary>The enemy whose body <paramref name="collider"/> is: on the collider's own object, or a boss's figure.</summary>
+    public static Enemy? Of(Collider? collider)
+    {
+        if (collider == null)
+            return null;
+        if (collider.GetComponent<Enemy>() is { } enemy)
+            return enemy;
+        // A boss's body is its figure's, a child of the root that holds the kind.
+        return collider.GetComponentInParent<BossEnemy>() is { } boss && boss.Collider == collider ? boss : null;
+    }
+
     /// <summary>A stab kills any enemy the stab reaches, bosses too, and throws it along the stab.</summary>
     public void OnStab(Vector3 direction)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
 using Managers;
 using Platform.Tasks;
@@ -61,7 +62,12 @@ public partial class Hero
         }
         _pulledEnemyProperty = enemy.GetComponent<PulledProperty>();
         if (_pulledEnemyProperty == null)
+        {
+            // A boss has nothing to grab: the near move strikes it by contact instead.
+            if (enemy is BossEnemy)
+                await MoveFromAir_B_Near(_landingPoint);
             return;
+        }
 
         BeginAimOffSequence();
         _isMoving = true;

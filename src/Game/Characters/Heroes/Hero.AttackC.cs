@@ -1,4 +1,5 @@
 using System.Numerics;
+using Characters.Enemies;
 using Managers;
 using Platform;
 using Platform.Scene;
@@ -63,11 +64,13 @@ public partial class Hero
     }
 
     // Blasted from where the hidden hero's chest is, so the body flies on the way the snake goes.
-    private void Attack_C_Bite(Characters.Enemies.Enemy enemy)
+    private void Attack_C_Bite(Enemy enemy)
     {
         if (!enemy.IsAlive())
             return;
-        enemy.TakeDamage(1f);
+        enemy.TakeDamage(1f, null, this);
+        if (enemy is BossEnemy)
+            return;
         enemy.DismemberedBody(BiteBodyParts);
         enemy.AddAffectToRagDollBody(BiteForce, GetChestTransform().Position, BiteRadius);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
 using Managers;
 using Platform.Tasks;
@@ -28,7 +29,12 @@ public partial class Hero
         }
         _pulledEnemyProperty = _targetEnemy?.GetComponent<PulledProperty>();
         if (_pulledEnemyProperty == null)
+        {
+            // A boss has nothing to grab: the near move strikes it by contact instead.
+            if (_targetEnemy is BossEnemy)
+                await MoveFromAir_D_Near(_landingPoint);
             return;
+        }
         if (_targetPlaceType == PlaceType.Ground)
             await Attack_D_GroundLanding();
         else
@@ -59,7 +65,7 @@ public partial class Hero
         if (t <= MinMoveTime)
         {
             FinishMoveImmediately();
-            _targetEnemy?.TakeDamage(1f);
+            _targetEnemy?.TakeDamage(1f, null, this);
             EndAimOffSequence();
             return;
         }

@@ -53,7 +53,12 @@ public partial class Hero
         }
         _pulledEnemyProperty = enemy.GetComponent<PulledProperty>();
         if (_pulledEnemyProperty is not { } pulled)
+        {
+            // A boss has nothing to pull down: the near move strikes it by contact instead.
+            if (enemy is BossEnemy)
+                await MoveFromAir_E_Near(_landingPoint);
             return;
+        }
 
         _isMoving = true;
         _landingHardImpact = true;
@@ -107,7 +112,9 @@ public partial class Hero
             pulled.DropEnemy();
             return;
         }
-        enemy.TakeDamage(1f);
+        enemy.TakeDamage(1f, null, this);
+        if (enemy is BossEnemy)
+            return;
         enemy.DismemberedBody(BiteBodyParts);
         enemy.AddAffectToRagDollBody(BiteForce, _attackEImpactPosition, BiteRadius);
     }

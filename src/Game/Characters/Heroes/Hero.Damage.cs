@@ -258,7 +258,7 @@ public partial class Hero
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Collider;
-        if (!other.CompareTag(EnemyTag) || other.GetComponent<Enemy>() is not { } enemy)
+        if (!other.CompareTag(EnemyTag) || Enemy.Of(other) is not { } enemy)
             return;
         if (enemy.isDead)
             return;
@@ -283,7 +283,7 @@ public partial class Hero
                 return;
             _hurtThisBlow.Add(enemy);
         }
-        enemy.TakeDamage(damage, direction);
+        enemy.TakeDamage(damage, direction, this);
     }
 
     // A sequence that switched the aim off owns the hero until its end; a throw-back there would cut it short and

@@ -94,7 +94,7 @@ public partial class Hero
         var collider = hit.Collider;
         if (collider == null || !collider.CompareTag("Enemy") || CameraManager.Instance?.CheckObjectIsVisible(collider) != true)
             return (false, null);
-        var enemy = collider.GetComponent<Enemy>();
+        var enemy = Enemy.Of(collider);
         return enemy != null && !enemy.isDead ? (true, enemy) : (false, null);
     }
 

@@ -300,12 +300,12 @@ public class TarskSnakeForm : TarskForm<TarskSnakeForm>
             return;
         if (other.CompareTag("Enemy"))
         {
-            if (other.GetComponent<Enemy>() is not { } enemy || enemy == _targetEnemy)
+            if (Enemy.Of(other) is not { } enemy || enemy == _targetEnemy)
                 return;
             if (_striker.IsAlive())
                 _striker.HurtByBlow(enemy, 1f);
             else
-                enemy.TakeDamage(1f);
+                enemy.TakeDamage(1f, null, LevelManager.Instance?.currentHero);
             SoundManager.Instance?.PlaySfx(HeroSfx.HitEnemy, 1f);
             if (enemy.isDead)
                 enemy.AddAffectToRagDollBody(ContactForce, Transform.Position, ContactRadius);

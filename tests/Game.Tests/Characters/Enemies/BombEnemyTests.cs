@@ -85,6 +85,14 @@ public class BombEnemyTests
         boss.Layer = Layers.NameToLayer("Enemy");
         boss.AddComponent<CapsuleCollider>().height = 1f;
         boss.AddComponent<Rigidbody>().isKinematic = true;
+        // A boss is made with its property, its bar and count-down, and its hit clips.
+        boss.AddComponent<Platform.Animation.Animator>().controller = Boss.TestBossRig.Clips();
+        var ui = new GameObject("BossUi");
+        ui.Transform.SetParent(boss.Transform, false);
+        var property = ui.AddComponent<BossProperty>();
+        property.bossHp = ui.AddComponent<global::Ui.Boss.BossHp>();
+        ui.AddComponent<Platform.UI.RectTransform>();
+        property.countDownImage = ui.AddComponent<Platform.UI.Image>();
         var theBoss = boss.AddComponent<TestBoss>();
         boss.Transform.SetParent(global::Managers.LevelManager.Instance!.currentDynamicObjects!.Transform, false);
         boss.Transform.Position = new Vector3(4f, 0.5f, 0f);

@@ -82,8 +82,8 @@ public class ThrowableProperty : EnemyProperty, IThrowableObject
             throwTrailRenderer.Enabled = false;
     }
 
-    // There are no bosses yet, so no throwable enemy is one.
-    public bool IsBoss() => false;
+    /// <summary>The owning enemy is a boss; false without an enemy.</summary>
+    public bool IsBoss() => enemy is BossEnemy;
 
     /// <summary>Makes the enemy a limp body hanging from its hips, its limbs passing through everything.</summary>
     public void PrepareToPull()
@@ -159,7 +159,13 @@ public class ThrowableProperty : EnemyProperty, IThrowableObject
         {
             isThrowing = false;
             e.SetDead();
-            if (target.IsAlive())
+            // A boss takes the body as one blow of the hero who threw it.
+            if (target is BossEnemy boss)
+            {
+                if (boss.IsAlive())
+                    boss.TakeDamage(1f, null, LevelManager.Instance?.currentHero);
+            }
+            else if (target.IsAlive())
                 target.SetDead();
             DisableTrail();
             CameraManager.Instance?.Shake(EnemyHitShake, ShakeTime);

@@ -105,13 +105,13 @@ public partial class Lurrowman : Ally
         if (Rigidbody != null)
             Rigidbody.isKinematic = true;
         _initParent = Transform.Parent;
-        RequireStates();
     }
 
     // The ally is first shown by a sequence that starts its first move in the same frame: that move's states and
     // webs stand.
     protected override void Start()
     {
+        RequireStates();
         InitTargetTransform();
         if (_isMoving)
             return;

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Characters.ThirdParties;
+using Managers;
+using Platform.Physics;
+using Platform.Scene;
+using Platform.Tasks;
+using Assets = Platform.Assets.Assets;
+
+namespace Game.Tests.Characters.Allies;
+
+/// <summary>What the ally's body does to what it dashes through: enemies hurt once a touch and listed, dead ones left alone, bystanders killed wherever they are.</summary>
+public class AllyContactTests
+{
+    /// <summary>A bystander on the shared figure, as the chickens will be.</summary>
+    private sealed class Bystander : ThirdParty;
+
+    private static void DashRight(AllyRig a) => a.Ally.AttackByDirection(a.Toward(6f, a.Chest.Y)).Forget();
+
+    private static void DashLeft(AllyRig a) => a.Ally.AttackByDirection(a.Toward(-6f, a.Chest.Y + 1f)).Forget();
+
+    private static int Hits(AllyRig a) => a.Rig.HeardAll().Count(c => c == "HeroSfx/HitEnemy");
+
+    [Fact]
+    public void ALivingEnemyDashedThroughTakesOneHitAlongTheDashAndIsListed()
+    {
+        using var a = new AllyRig();
+        var enemy = a.Rig.Enemy(new Vector3(2f, 0f, 1f));
+        a.OnGround(-1f);
+        DashRight(a);
+        a.StepUntilSettled();
+        Assert.True(enemy.isDead);
+        Assert.Equal([enemy], a.Ally.DamageEnemies);
+        Assert.Equal(1, Hits(a));
+        Assert.True(a.Ally.MoveDirection.X > 0.9f);
+    }
+
+    [Fact]
+    public void ADeadEnemyInTheWayIsLeftAlone()
+    {
+        using var a = new AllyRig();
+        var enemy = a.Rig.Enemy(new Vector3(2f, 0f, 1f));
+        a.OnGround(-1f);
+        enemy.TakeDamage(1f);
+        a.Rig.Journal.ClearJournal();
+        DashRight(a);
+        a.StepUntilSettled();
+        Assert.Empty(a.Ally.DamageEnemies);
+        Assert.Equal(0, Hits(a));
+    }
+
+    [Fact]
+    public void ATwoHitRobotDashedThroughTwiceIsListedTwice()
+    {
+        using var a = new AllyRig();
+        var robot = a.Rig.Robot(new Vector3(2f, 0f, 1f));
+        a.OnGround(-1f);
+        DashRight(a);
+        a.StepUntilSettled();
+        Assert.False(robot.isDead);
+        DashLeft(a);
+        a.StepUntilSettled();
+        Assert.True(robot.isDead);
+        Assert.Equal([robot, robot], a.Ally.DamageEnemies);
+    }
+
+    [Fact]
+    public void ABystanderOffCameraDashedThroughDiesFlungFromTheAlly()
+    {
+        using var a = new AllyRig();
+        var model = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Characters/ChickenModel")!);
+        model.Tag = "ThirdParty";
+        model.Transform.Position = new Vector3(4.6f, 0f, 1f);
+        var bystander = model.AddComponent<Bystander>();
+        a.OnGround(3f);
+        a.Step();
+        Assert.False(CameraManager.Instance!.CheckObjectIsVisible(bystander.GetCollider()));
+        DashRight(a);
+        a.StepUntilSettled();
+        Assert.True(bystander.isDead);
+        Assert.True(bystander.RagDollEnable);
+        Assert.Contains(bystander.GetRagdollRigidbodies(), b => b.Velocity.Length() > 0.1f);
+        Assert.Equal(1, Hits(a));
+        Assert.Empty(a.Ally.DamageEnemies);
+    }
+
+    [Fact]
+    public void TheAllyCannotBeHurtNorDie()
+    {
+        using var a = new AllyRig();
+        a.Ally.TakeDamage(100f, Vector3.UnitX);
+        a.Ally.SetDead();
+        Assert.False(a.Ally.isDead);
+        Assert.True(a.Ally.GameObject.ActiveSelf);
+    }
+}

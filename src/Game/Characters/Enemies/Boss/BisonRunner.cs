@@ -156,7 +156,6 @@ public class BisonRunner : BossEnemy
     {
         _movableProperty?.CancelActions();
         _tokenSource.Cancel();
-        _tokenSource.Dispose();
         _tokenSource = new CancellationTokenSource();
     }
 

@@ -142,6 +142,21 @@ public class BruteTests
     }
 
     [Fact]
+    public void AZoneEntryWithTheHeroDeadStartsNoAttack()
+    {
+        using var rig = Rig([2.5f, 3.5f, 4.5f], heroAt: new Vector3(1.6f, 0f, 0f));
+        rig.Hero.SetDead();
+        rig.Step();
+
+        Kind(rig).Attack();
+        rig.StepSeconds(1f);
+
+        Assert.Equal(BossEnemy.IdleState, rig.Boss.CurrentAnimationState);
+        Assert.False(Kind(rig).IsCharging);
+        Assert.Equal(0f, rig.Property.CountDown);
+    }
+
+    [Fact]
     public void BeforePlayTheBruteNeitherPatrolsNorAttacks()
     {
         using var rig = Rig([2.5f, 4.5f], heroAt: new Vector3(1.6f, 0f, 0f), playing: false);

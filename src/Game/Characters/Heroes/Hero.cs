@@ -289,6 +289,9 @@ public partial class Hero : Character
             return;
         _landingCollider = hit.Collider;
         _targetPlace = hit.Collider?.GetComponent<Place>();
+        // A hero placed on the ground stands on its top face before any move, as after a landing there.
+        if (placeType == PlaceType.Ground)
+            _positionType = PositionType.Above;
     }
 
     private Transform NewMarker(string name)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
+using Characters.ThirdParties;
 using Managers;
 using Platform.Physics;
 using Platform.Services;
@@ -23,6 +24,9 @@ public partial class Hero
     private const float AirPainSideMax = 135f;
     private const float HardPainFlight = 2f;
     private const string EnemyTag = "Enemy";
+    private const string ThirdPartyTag = "ThirdParty";
+    private const float BystanderPushForce = 30f;
+    private const float BystanderPushRadius = 1f;
 
     private const string GroundPainFront = "Ground Pain Front";
     private const string GroundPainBack = "Ground Pain Back";
@@ -258,6 +262,11 @@ public partial class Hero
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Collider;
+        if (other.CompareTag(ThirdPartyTag))
+        {
+            HitBystander(other);
+            return;
+        }
         if (!other.CompareTag(EnemyTag) || Enemy.Of(other) is not { } enemy)
             return;
         if (enemy.isDead)
@@ -270,7 +279,17 @@ public partial class Hero
         PlayHeroSfx(HeroSfx.HitEnemy);
         if (enemy is ITwoHp && !enemy.isDead)
             ThrowBackFrom(enemy);
-        // A bystander touched here dies flung away from the hero.
+    }
+
+    // A bystander touched here dies flung away from the hero, shown even off camera.
+    private void HitBystander(Collider other)
+    {
+        PlayHeroSfx(HeroSfx.HitEnemy);
+        if (other.GetComponent<ThirdParty>() is not { } bystander)
+            return;
+        bystander.SetSlowMotionWhenDie(true);
+        bystander.SetDead();
+        bystander.AddAffectToRagDollBody(BystanderPushForce, Transform.Position, BystanderPushRadius);
     }
 
     /// <summary>A hit of the current release's blow: a two-hit enemy takes one per blow, however often the blow reaches it.</summary>

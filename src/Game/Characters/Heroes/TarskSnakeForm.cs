@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blocks;
 using Characters.Enemies;
+using Characters.ThirdParties;
 using Managers;
 using Orlix;
 using Platform;
@@ -309,6 +310,15 @@ public class TarskSnakeForm : TarskForm<TarskSnakeForm>
             SoundManager.Instance?.PlaySfx(HeroSfx.HitEnemy, 1f);
             if (enemy.isDead)
                 enemy.AddAffectToRagDollBody(ContactForce, Transform.Position, ContactRadius);
+        }
+        else if (other.CompareTag("ThirdParty"))
+        {
+            SoundManager.Instance?.PlaySfx(HeroSfx.HitEnemy, 1f);
+            if (other.GetComponent<ThirdParty>() is not { } bystander)
+                return;
+            bystander.SetSlowMotionWhenDie(true);
+            bystander.SetDead();
+            bystander.AddAffectToRagDollBody(ContactForce, Transform.Position, ContactRadius);
         }
         else if (other.CompareTag("Breakable"))
         {

@@ -52,8 +52,11 @@ internal sealed class MeshPainter
         _textures = textures;
     }
 
-    /// <summary>Draws the passes in order; <paramref name="stencil"/> says whether the surface has a stencil for the outlines.</summary>
-    public void Draw(List<MeshDraw> draws, int viewportWidth, int viewportHeight, int frame, bool stencil)
+    /// <summary>
+    /// Draws the passes <paramref name="view"/> draws, in order; <paramref name="stencil"/> says whether the surface has
+    /// a stencil for the outlines.
+    /// </summary>
+    public void Draw(List<MeshDraw> draws, in CameraView view, int viewportWidth, int viewportHeight, int frame, bool stencil)
     {
         _stencil = stencil;
         _pass = Pass.Opaque;
@@ -61,6 +64,8 @@ internal sealed class MeshPainter
         _stencilRef = -1;
         foreach (var draw in draws)
         {
+            if (!view.Draws(draw.Source))
+                continue;
             var gpu = draw.CustomMesh != null ? _meshes.Custom(draw.CustomMesh, frame) : _meshes.Primitive(draw.Mesh);
             if (gpu == null)
                 continue;

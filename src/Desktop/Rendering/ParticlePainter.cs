@@ -40,7 +40,10 @@ internal sealed unsafe class ParticlePainter : IDisposable
         var forward = RaylibSpace.Point(Vector3.Transform(Vector3.UnitZ, view.Rotation));
         _vertices.Clear();
         foreach (var batch in frame.ParticleBatches)
-            Collect(frame, batch, right, up, forward);
+        {
+            if (view.Draws(batch.Source))
+                Collect(frame, batch, right, up, forward);
+        }
         if (_vertices.Count == 0)
             return;
         _vertices.Upload();

@@ -142,7 +142,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         foreach (var draw in frame.Meshes)
         {
-            if (draw.Material?.shader is MaterialShader.OutlineMask or MaterialShader.OutlineFill or MaterialShader.OutlineFillSkinned)
+            if (frame.Camera.Draws(draw.Source) && draw.Material?.shader is MaterialShader.OutlineMask or MaterialShader.OutlineFill or MaterialShader.OutlineFillSkinned)
                 return true;
         }
         return false;
@@ -161,7 +161,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(new Camera3D(pose.Position, pose.Target, pose.Up, pose.FovY,
             pose.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective));
-        _meshPainter.Draw(frame.Meshes, width, height, _presented, stencil);
+        _meshPainter.Draw(frame.Meshes, view, width, height, _presented, stencil);
         Submit();
         _strips.Draw(frame, view);
         _particles.Draw(frame, view);

@@ -25,6 +25,8 @@ internal sealed class StripPainter
         Rlgl.DisableDepthMask();
         foreach (var line in frame.Lines)
         {
+            if (!view.Draws(line.Source))
+                continue;
             Rlgl.SetBlendMode(line.Additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawOne(frame, line, view.Orthographic, forward, eye);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Physics;
 using Platform.Scene;
 
 namespace Platform.Cameras;
@@ -37,6 +38,10 @@ public sealed class Camera : Behaviour
     public float farClipPlane = 1000f;
 
     public Color backgroundColor = new(0.1f, 0.1f, 0.12f);
+
+    /// <summary>The layers whose objects the camera draws, one bit per layer as <see cref="Layers"/> numbers them.</summary>
+    /// <remarks>Every layer by default. Meshes, strips and particles are kept or left out by their object's layer.</remarks>
+    public int cullingMask = Layers.AllLayers;
 
     /// <summary>An off-screen texture the camera draws into instead of the screen; none draws to the screen.</summary>
     public Platform.Rendering.RenderTexture? targetTexture;

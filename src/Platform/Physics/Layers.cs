@@ -30,6 +30,9 @@ public static class Layers
     /// <summary>Sewer mouths.</summary>
     public const int Sewer = 9;
 
+    /// <summary>The turning hero of the shop and upgrade screens, which only its own camera draws.</summary>
+    public const int Preview = 10;
+
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
 
@@ -84,6 +87,7 @@ public static class Layers
         names[Dead] = "Dead";
         names[Enemy] = "Enemy";
         names[Sewer] = "Sewer";
+        names[Preview] = "Preview";
         return names;
     }
 }

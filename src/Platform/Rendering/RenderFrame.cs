@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Cameras;
 using Platform.Core;
+using Platform.Physics;
 using Platform.Scene;
 using Platform.UI;
 
@@ -15,7 +16,13 @@ public readonly record struct CameraView(
     float FieldOfView,
     float NearClip,
     float FarClip,
-    Color Background);
+    Color Background,
+    int CullingMask = Layers.AllLayers)
+{
+    /// <summary>Whether the camera draws what <paramref name="source"/> shows: its layer is in <see cref="CullingMask"/>.</summary>
+    /// <remarks>A draw of no object counts as on the default layer.</remarks>
+    public bool Draws(GameObject? source) => Layers.Contains(CullingMask, source?.Layer ?? Layers.Default);
+}
 
 /// <summary>One pass of a mesh: a built-in shape (or <see cref="CustomMesh"/>) with one material.</summary>
 /// <remarks>Drawn in order of <see cref="Queue"/>, then <see cref="Order"/>, then as found.</remarks>
@@ -176,7 +183,7 @@ public sealed class RenderFrame
 
     private static CameraView ViewOf(Cameras.Camera cam) =>
         new(cam.Transform.Position, cam.Transform.Rotation, cam.orthographic, cam.orthographicSize,
-            cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, cam.backgroundColor);
+            cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, cam.backgroundColor, cam.cullingMask);
 
     private void AddTarget(Cameras.Camera cam)
     {

@@ -6,6 +6,7 @@ using Orlix;
 using Panels;
 using Platform.Animation;
 using Platform.Cameras;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI;
@@ -227,7 +228,29 @@ public class HeroPreviewTests
         foreach (var renderer in level.GetComponentsInChildren<Renderer>())
             Assert.False(Sees(camera, renderer.Transform.Position), $"{renderer.GameObject.Name} is in the preview");
         Assert.False(Sees(camera, run.Run.Levels.currentHero!.Transform.Position));
+
+        // The masks hold it too, wherever the figure or the level stands.
+        Assert.All(preview.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(Layers.Preview, r.GameObject.Layer));
+        Assert.All(preview.GetComponentsInChildren<ParticleSystem>(true), p => Assert.Equal(Layers.Preview, p.GameObject.Layer));
+        Assert.Equal(1 << Layers.Preview, camera.cullingMask);
+        Assert.Equal(~(1 << Layers.Preview), Camera.Main!.cullingMask);
+        run.Test.Screen.CaptureFrames = true;
+        preview.PlayLevelUpAnimation();
+        run.Test.StepFrames(3);
+        var frame = run.Test.Screen.LastFrame!;
+        var view = Assert.Single(frame.Targets).View;
+        var figure = frame.Meshes.Where(d => IsPartOf(d.Source, preview)).ToList();
+        Assert.NotEmpty(figure);
+        Assert.Contains(frame.ParticleBatches, b => IsPartOf(b.Source, preview));
+        Assert.All(frame.Meshes, d => Assert.Equal(IsPartOf(d.Source, preview), view.Draws(d.Source)));
+        Assert.All(frame.Meshes, d => Assert.Equal(!IsPartOf(d.Source, preview), frame.Camera.Draws(d.Source)));
+        Assert.All(frame.Lines, l => Assert.False(view.Draws(l.Source), $"{l.Source?.Name} is in the preview"));
+        Assert.All(frame.ParticleBatches, b => Assert.Equal(IsPartOf(b.Source, preview), view.Draws(b.Source)));
+        Assert.All(frame.ParticleBatches, b => Assert.Equal(!IsPartOf(b.Source, preview), frame.Camera.Draws(b.Source)));
     }
+
+    private static bool IsPartOf(GameObject? source, HeroPreview preview) =>
+        source != null && source.Transform.IsChildOf(preview.Transform);
 
     private static HeroPreview PreviewOf() => CharacterManager.Instance?.heroPreview ?? throw new InvalidOperationException("no hero preview");
 

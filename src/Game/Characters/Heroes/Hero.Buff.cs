@@ -60,8 +60,9 @@ public partial class Hero
         // A teleport or a sewer mouth taking the hero mid-stab would cut the stab and carry it off invulnerable.
         availableToTeleport = false;
         _stabbableObjects = HeroSkillManager.Instance.GetStabbableObjects();
-        PLayReleaseStabbingTentaclesAnimation().Forget();
+        // The view first: a stab that cannot play closes its span at once, and takes the view back with it.
         CameraManager.Instance?.EnableCmCamera(CmCamera.Skill, SkillCameraBlend);
+        PLayReleaseStabbingTentaclesAnimation().Forget();
     }
 
     /// <summary>The stabbing clip of the hero's place, then the roar; the clip's event stabs.</summary>

@@ -121,6 +121,9 @@ public class HeroSkillManager : SingletonBehaviour<HeroSkillManager>
     public void OnStartLevel()
     {
         _active = true;
+        // The first rewarded ad usually loads during boot, before this scene hears its answer.
+        if (MediationAdsManager.IsInstanceExisting && MediationAdsManager.Instance.IsRewardedAdReady)
+            _rewardedAdsReady = true;
         SetButtonsState();
         SetButtonsSkillActive(true);
         teamUpButton?.SetAnimationActive(true);

@@ -18,14 +18,15 @@ public class HeroSkillManagerTests
 {
     private sealed class Game : IDisposable
     {
-        public Game(int level, int teamUps = 1, int buffs = 1, Action<GameRun>? beforePlay = null, bool play = true)
+        public Game(int level, int teamUps = 1, int buffs = 1, Action<GameRun>? beforePlay = null, bool play = true,
+            Func<Platform.Services.ServiceOptions, Platform.Services.ServiceOptions>? services = null)
         {
             Run = new GameRun(d =>
             {
                 d.CurrentLevelId = level;
                 d.TeamUpCount = teamUps;
                 d.StrengthBuffCount = buffs;
-            });
+            }, services: services);
             Run.Boot();
             beforePlay?.Invoke(Run);
             if (!play)
@@ -283,6 +284,16 @@ public class HeroSkillManagerTests
             Assert.Equal("2", g.BuffButton.countText!.text);
             Assert.False(g.Skills.BuffStrengthActive);
         }
+    }
+
+    [Fact]
+    public void ARewardedAdLoadedDuringBootShowsTheBadgeAtPlayStart()
+    {
+        using var g = new Game(3, buffs: 0, services: GameRun.LiveAds, beforePlay: run =>
+            run.Test.StepUntil(() => Orlix.Ads.MediationAdsManager.Instance.IsRewardedAdReady, 600, "a rewarded ad loaded"));
+
+        Assert.True(g.BuffButton.adRewardedIcon!.GameObject.ActiveSelf);
+        Assert.False(g.BuffButton.loadingAdsImage!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -27,10 +27,12 @@ public sealed partial class ShippedReplayTests : IDisposable
     [MemberData(nameof(Replays))]
     public void AShippedReplayPlaysItsLevelToTheEndAWinReplayWinsItAndALoseReplayLosesIt(string name)
     {
-        var match = LevelOf().Match(name);
-        Assert.True(match.Success, $"{name}: a replay is named after its level, Level<N><What>.txt or <From>ToLevel<N>.txt");
-        int level = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         string file = Path.Combine(TestHost.AssetsFolder, "Replays", name);
+        var match = LevelOf().Match(name);
+        // A replay of a feature rather than a level names its level in its run line.
+        var levelArgument = LevelArgument().Match(File.ReadAllText(file));
+        Assert.True(match.Success || levelArgument.Success, $"{name}: a replay is named after its level, Level<N><What>.txt or <From>ToLevel<N>.txt, or its run line names --level N");
+        int level = int.Parse(match.Success ? match.Groups[1].Value : levelArgument.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         // A replay that starts from a returning player's record keeps it beside it, to copy into the empty data folder.
         string kept = Path.Combine(TestHost.AssetsFolder, "Replays", "Records", Path.GetFileNameWithoutExtension(name));
         if (Directory.Exists(kept))
@@ -56,6 +58,17 @@ public sealed partial class ShippedReplayTests : IDisposable
             using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "gameData.json")));
             Assert.Equal(level + 1, record.RootElement.GetProperty("CurrentLevelId").GetInt32());
             Assert.Equal(200, record.RootElement.GetProperty("Coins").GetInt32());
+        }
+        if (name == "BuffStrength.txt")
+        {
+            // The buff's one stab kills every enemy in view, and on this level that is all of them: the win.
+            int used = lines.IndexOf($"[warning] LogEventUseSkill: name=buff_strength, level={level}");
+            Assert.True(used >= 0, $"the buff was never used\n{run.Output}");
+            Assert.Equal(3, lines.Skip(used).Count(l => l == "Kill Enemy"));
+            Assert.Contains("Win", lines.Skip(used));
+            using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "gameData.json")));
+            Assert.Equal(level + 1, record.RootElement.GetProperty("CurrentLevelId").GetInt32());
+            Assert.Equal(0, record.RootElement.GetProperty("StrengthBuffCount").GetInt32());
         }
         if (match.Groups[2].Value == "Win")
         {
@@ -84,4 +97,7 @@ public sealed partial class ShippedReplayTests : IDisposable
 
     [GeneratedRegex(@"^(?:\w+To)?Level(\d+)(\w*)\.txt$")]
     private static partial Regex LevelOf();
+
+    [GeneratedRegex(@"--level (\d+)")]
+    private static partial Regex LevelArgument();
 }

@@ -153,6 +153,13 @@ public class CharacterManager : Behaviour
         }
     }
 
+    /// <summary>The team-up's opening, started by the skill when it has taken a charge.</summary>
+    public Task OnTeamUpStart()
+    {
+        Log.Warning("Team-up is not built yet");
+        return Task.CompletedTask;
+    }
+
     /// <summary>A hero that starts with no hit points gets them all back, and that is saved.</summary>
     public void HandleHeroHpWhenStartLevel()
     {
@@ -189,7 +196,8 @@ public class CharacterManager : Behaviour
             return;
         deadEnemiesCount++;
         int total = enemies.Count;
-        if (deadEnemiesCount == total)
+        // The buff's stab keeps its own view of the kills it makes.
+        if (deadEnemiesCount == total && LevelManager.Instance?.currentHero is not { inStabbingCombo: true })
             CameraManager.Instance?.EnableCmCamera(CmCamera.LastKill, 0.2f);
         event_KillEnemy?.Raise(deadEnemiesCount);
         GameManager.Instance?.CheckWinOrLose();

@@ -83,6 +83,9 @@ public partial class MediationAdsManager : SingletonBehaviour<MediationAdsManage
 
     private bool AdRemoved => adRemoved?.Value == true;
 
+    /// <summary>A rewarded ad is loaded now; a screen made after its load answer asks this instead.</summary>
+    public bool IsRewardedAdReady => config != null && Ads.IsReady(AdFormat.Rewarded, Config.rewardedAdId);
+
     /// <summary>The app-open block counter: app-open ads may show only while it is 0 or less.</summary>
     internal int BlockAppOpenCount => _blockAppOpenCount;
 

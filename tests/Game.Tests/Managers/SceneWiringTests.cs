@@ -64,6 +64,12 @@ public class SceneWiringTests
         { "Main", "event_HeroTakeDamage", "DamagePanel", "Show", null },
         { "Main", "event_StartLevel", "InGamePanel", "OnStartLevel", null },
         { "Main", "event_KillEnemy", "InGamePanel", "UpdateEnemyStatus", null },
+        { "Main", "event_StartLevel", "HeroSkillManager", "OnStartLevel", null },
+        { "Main", "event_FinishLevel", "HeroSkillManager", "OnFinishLevel", null },
+        { "Main", "e_RewardedAd_ShowSuccess", "HeroSkillManager", "OnEventRewardedAdsSuccessResponse", null },
+        { "Main", "e_RewardedAd_ShowFailed", "HeroSkillManager", "OnEventRewardedAdsFailedResponse", null },
+        { "Main", "e_RewardedAd_Unavailable", "HeroSkillManager", "OnEventRewardedAdsUnavailableResponse", null },
+        { "Main", "e_RewardedAd_LoadSuccess", "HeroSkillManager", "OnRewardedAdsReady", null },
     };
 
     [Theory]

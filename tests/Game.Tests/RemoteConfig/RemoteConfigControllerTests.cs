@@ -7,8 +7,8 @@ namespace Game.Tests.RemoteConfig;
 
 public class RemoteConfigControllerTests
 {
-    // The scene values: minLevelShowAd 3, team-up 3, strength buff 2, collapsible banner 5, rate levels [5, 10].
-    private static readonly int[] _sceneLevels = [3, 3, 2, 5];
+    // The scene values: minLevelShowAd 3, team-up 5, strength buff 3, collapsible banner 5, rate levels [5, 10].
+    private static readonly int[] _sceneLevels = [3, 5, 3, 5];
 
     private const string Remote = """
         {
@@ -149,7 +149,7 @@ public class RemoteConfigControllerTests
     {
         { "minLevelShowAd", "0", "RemoteConfigController: minLevelShowAd=0 is out of range; keeping 3" },
         { "minLevelShowAd", "-4", "RemoteConfigController: minLevelShowAd=-4 is out of range; keeping 3" },
-        { "minLevelTeamUpAvailable", "3000000000", "RemoteConfigController: minLevelTeamUpAvailable=3000000000 is out of range; keeping 3" },
+        { "minLevelTeamUpAvailable", "3000000000", "RemoteConfigController: minLevelTeamUpAvailable=3000000000 is out of range; keeping 5" },
         { "minLevelShowCollapsibleBanner", "-1e30", "is out of range; keeping 5" },
         { "interstitialAd_Interval", "-2", "RemoteConfigController: interstitialAd_Interval=-2 is out of range; keeping 30" },
         { "interstitialAd_Interval", "1e300", "RemoteConfigController: interstitialAd_Interval=1E+300 is out of range; keeping 30" },

@@ -5,7 +5,7 @@ using Platform.Scene;
 namespace Characters;
 
 // The sequences that switch aiming off and make the hero invulnerable (the far tentacle attacks, and later the
-// forms, bonds and skills). They own one restore, run once at their first end, whatever that end is: their own end,
+// forms, bonds and the buff's stab). They own one restore, run once at their first end, whatever that end is: their own end,
 // a cancel, the hero's death, a fault, or the hero going with its level. Without it, a sequence cut short would
 // leave the aim off for good, or a limp grabbed enemy that can never be aimed at again and so never lets the level
 // be won.
@@ -36,6 +36,7 @@ public partial class Hero
     {
         // A sewer trip or a teleport transfer ends on this path too, unless its own carrier is the one cancelling.
         EndTrip(heroLives);
+        CloseBuffSpan();
         if (!_aimOffOpen)
             return;
         _aimOffOpen = false;

@@ -130,7 +130,7 @@ public partial class Hero : Character
 
     private bool _isMoving;
 
-    // The strength buff's flag: it stays off until that buff is built; the bomb warning already reads it.
+    // The buff's stabbing action runs: set by the buff's start, cleared when its stab ends or the buff does.
     internal bool _isBuffStrength;
 
     private bool _attack;

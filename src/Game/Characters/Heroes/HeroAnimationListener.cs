@@ -39,4 +39,6 @@ public class HeroAnimationListener : Behaviour
     public void Attack_D_Ground_Impact() => hero?.Attack_D_Ground_Impact();
 
     public void Attack_D_Wall_Impact() => hero?.Attack_D_Wall_Impact();
+
+    public void ReleaseStabbingTentacles() => hero?.ReleaseStabbingTentacles();
 }

@@ -21,7 +21,7 @@ public class HeroCollisionWarning : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (hero == null || hero.IsMoving() || hero._isBuffStrength || other == null || !other.CompareTag(EnemyWeaponTag))
+        if (hero == null || hero.IsMoving() || hero.inStabbingCombo || other == null || !other.CompareTag(EnemyWeaponTag))
             return;
         if (!other.TryGetComponent<EnemyWeapon>(out var weapon) || weapon is not Bomb { isThrowing: true } bomb)
             return;

@@ -12,10 +12,7 @@ public class AnimationEventReceiverTests
     /// Events whose handlers come with the hero's stabbing; until then nothing answers them.
     /// Take a name off once its handler lands (the test says so).
     /// </summary>
-    private static readonly HashSet<string> _handlersToCome =
-    [
-        "ReleaseStabbingTentacles",
-    ];
+    private static readonly HashSet<string> _handlersToCome = [];
 
     [Fact]
     public void EachEventOfEveryPlayedControllerHasExactlyOneReceiverOnTheObjectThatPlaysIt()

@@ -62,8 +62,9 @@ public class HeroCollisionWarningTests
         }
         else
         {
-            // Nothing turns the flag on until the strength buff is built; set here as the buff will.
-            r.Hero._isBuffStrength = true;
+            r.Hero.BuffStrength();
+            r.Step(2);
+            Assert.True(r.Hero.inStabbingCombo);
         }
         Send(r, 0f, 4f);
         r.Step(2);

@@ -87,8 +87,8 @@ public class LightningTrap : Behaviour
         }
     }
 
-    // For animation events: the discharge clip, every bolt aimed at the one object.
-    private void Discharge(GameObject target)
+    /// <summary>The discharge clip, every bolt aimed at <paramref name="target"/> (none when it is gone).</summary>
+    public void Discharge(GameObject target)
     {
         Play(dischargeSfx, 1f);
         foreach (var bolt in _lightenings)

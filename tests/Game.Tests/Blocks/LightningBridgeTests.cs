@@ -140,8 +140,8 @@ public class LightningBridgeTests
         var target = new GameObject("Struck");
         target.Transform.Position = _bridgeAt + new Vector3(0f, 3f, 0f);
 
-        // The animation events of a scene call it by name, as here.
-        typeof(LightningTrap).GetMethod("Discharge", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+        // A scene's events call it by name, and they reach public methods only.
+        typeof(LightningTrap).GetMethod("Discharge", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)!
             .Invoke(b.Trap, [target]);
         b.Rig.Step();
 

@@ -6,8 +6,9 @@ using Platform.Scene;
 namespace Game.Tests.Blocks;
 
 /// <summary>
-/// Seeded random gestures on the sewer and teleport levels, without their enemies: whatever the releases send the
-/// hero into, the aim is never off for 5 s running, and the hero is never left hidden, shrunk or held by a carrier.
+/// Seeded random gestures on the sewer and teleport levels and on the level of every object, without their enemies:
+/// whatever the releases send the hero into, the aim is never off for 5 s running, and the hero is never left hidden,
+/// shrunk or held by a carrier.
 /// </summary>
 public class TripRandomReleaseTests
 {
@@ -17,6 +18,7 @@ public class TripRandomReleaseTests
     [Theory]
     [InlineData(24)]
     [InlineData(25)]
+    [InlineData(26)]
     public void RandomReleasesNeverLeaveTheAimOffFor5Seconds(int level)
     {
         var random = new Random(level);

@@ -6,7 +6,7 @@ public static class ShippedLevels
     public const int AssetCount = 30;
 
     /// <summary>Levels past these repeat the first layouts in turn; a new layout joins here.</summary>
-    public const int OwnLayouts = 18;
+    public const int OwnLayouts = 26;
 
     public static TheoryData<int> All => Ids(AssetCount);
 

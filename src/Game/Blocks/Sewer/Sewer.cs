@@ -40,6 +40,9 @@ public class Sewer : AudioLoopBlock, Hero.ICarrier
     /// <summary>The hero's speed stat; the hidden hero travels at a fraction of it.</summary>
     public SharedVariable<float>? stat_HeroSpeed;
 
+    // Looked up once: the lookup takes its names as an array, a new one each call, and the ray runs every frame of a trip.
+    private static readonly int _sewerMask = Layers.GetMask(Layer.Sewer);
+
     private SewerPipeline[] _sewerPipelines = [];
     private Tween? _heroMoveTweener;
     private bool _moveCheckPoint;
@@ -245,7 +248,7 @@ public class Sewer : AudioLoopBlock, Hero.ICarrier
     private void ShakeUnderCheckPoint()
     {
         var from = checkPoint!.Position - new Vector3(0f, 0f, ShakeDepth);
-        if (!Physics.Raycast(from, Vector3.UnitZ, out var hit, float.PositiveInfinity, Layers.GetMask(Layer.Sewer)) || hit.Collider == null)
+        if (!Physics.Raycast(from, Vector3.UnitZ, out var hit, float.PositiveInfinity, _sewerMask) || hit.Collider == null)
             return;
         if (!hit.Collider.TryGetComponent<SewerPipeline>(out var pipe))
             return;

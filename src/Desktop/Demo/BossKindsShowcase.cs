@@ -10,7 +10,8 @@ namespace Desktop.Demo;
 /// <summary>
 /// The brute, the bison runner and Tarsk on their real templates, each at what tells it apart: the brute slapping out
 /// its ground wave on a loop, the runner charging from wall to wall and dazed under its stars at each crash, Tarsk
-/// lashing its ropes to the walls at each patrol stop; each under a label with its kind.
+/// lashing its ropes to the walls at each patrol stop, the bison ranger fanning its salvos at the wall; each under a
+/// label with its kind.
 /// </summary>
 public class BossKindsShowcase : Behaviour
 {

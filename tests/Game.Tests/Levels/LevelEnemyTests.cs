@@ -30,7 +30,7 @@ public class LevelEnemyTests
         { 2, ["BatonEnemy", "BatonEnemy", "HarmlessEnemy"] },
         { 3, ["ShieldEnemy", "FireEnemy", "BatonEnemy"] },
         { 4, ["BatonEnemy", "ShieldBatonEnemy"] },
-        { 5, ["BatonEnemy", "ShieldBatonEnemyRepel", "HarmlessEnemy"] },
+        { 5, ["BatonEnemy", "ShieldBatonEnemyRepel", "HarmlessEnemy", "BisonRunner"] },
         { 6, ["ShieldEnemy", "BatonEnemy", "ShieldEnemy"] },
         { 7, ["FireEnemy", "FireEnemy"] },
         { 8, ["BatonEnemy", "ShieldBatonEnemy", "ShieldBatonEnemyRepel", "ShieldEnemy", "FireEnemy", "HarmlessEnemy"] },
@@ -68,6 +68,9 @@ public class LevelEnemyTests
         ["RobotHandEnergy"] = "RobotHandEnergy",
         ["Kraken"] = "Kraken",
         ["Volt"] = "Volt",
+        ["BisonRunner"] = "BisonRunner",
+        ["Brute"] = "Brute",
+        ["Tarsk"] = "Tarsk",
     };
 
     // A boss's figure is a child of its root and plays its own controller from Animations/Bosses.
@@ -75,6 +78,9 @@ public class LevelEnemyTests
     {
         ["Kraken"] = ["Idle", "Walk", "Aim", "Shoot", "Finish Shoot", "Hit Front", "Hit Behind"],
         ["Volt"] = ["Idle", "Shoot", "Attack", "Hit Front", "Hit Behind"],
+        ["BisonRunner"] = ["Idle", "Walk", "Stun", "Hit Front", "Hit Behind"],
+        ["Brute"] = ["Idle", "Walk", "Slap", "Run", "Hit Front", "Hit Behind"],
+        ["Tarsk"] = ["Idle", "Walk", "Prepare Attack", "Hold", "Attack", "Hit Front", "Hit Behind"],
     };
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Game.Tests.Characters.Enemies.Boss;
 /// <summary>The hero's blows on each boss kind's real template: boss hits, never the boss's own hit points.</summary>
 public class BossKindBlowTests
 {
-    public static readonly string[] Kinds = ["Brute", "BisonRunner", "Tarsk"];
+    public static readonly string[] Kinds = ["Brute", "BisonRunner", "BisonRanger", "Tarsk"];
 
     // Before play the bosses stand still, so each blow meets the boss as placed.
     private static BossKindRig Rig(string kind) =>

@@ -1,4 +1,5 @@
 using Characters.Enemies;
+using Characters.Enemies.EnemyProperties;
 using Managers;
 using Platform.Scene;
 using Platform.UI;
@@ -14,6 +15,7 @@ public class BossStageTests
     {
         Kraken kraken => kraken.Firing,
         Volt volt => volt.explosionMissile!.IsFlying,
+        BisonRunner runner => runner.GetComponent<MovableProperty>()!.isMoving,
         _ => false,
     };
 
@@ -44,6 +46,8 @@ public class BossStageTests
         { 10, "Kraken", "a retry while the beams run" },
         { 15, "Volt", "the hero killed mid-attack" },
         { 15, "Volt", "a retry while a missile flies" },
+        { 5, "BisonRunner", "the hero killed mid-attack" },
+        { 5, "BisonRunner", "a retry while a charge runs" },
     };
 
     [Theory]
@@ -74,6 +78,7 @@ public class BossStageTests
     [Theory]
     [InlineData(10, "Kraken")]
     [InlineData(15, "Volt")]
+    [InlineData(5, "BisonRunner")]
     public void AfterARevivedHeroTheBossIsBackInItsLoopWithinOneCycle(int level, string kind)
     {
         using var run = Playing(level);
@@ -89,7 +94,7 @@ public class BossStageTests
         Assert.False(run.Levels.currentHero!.isDead);
         Assert.True(AimController.Instance!.active);
         run.Test.StepUntil(() => !Attacking(boss), maxFrames: 600, what: "the attack's end");
-        // One cycle: the Kraken's walk, turn, aim and beams; Volt's next missile.
+        // One cycle: the Kraken's walk, turn, aim and beams; Volt's next missile; the runner's crash, daze and next charge.
         run.Test.StepUntil(() => Attacking(boss), maxFrames: 900, what: $"{kind}'s next attack");
         Assert.Empty(run.Test.Log.Errors);
     }

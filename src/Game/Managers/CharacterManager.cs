@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Characters;
 using Characters.Allies;
 using Characters.Enemies;
@@ -33,6 +34,9 @@ public class CharacterManager : Behaviour
     public Material[] chickenMaterials = [];
 
     public Lurrowman? lurrowman;
+
+    /// <summary>The ally's web emitter of the stabbing combo.</summary>
+    public LurrowWebGrabber? lurrowWebGrabber;
 
     /// <summary>The turning hero of the shop and stat-upgrade screens.</summary>
     public HeroPreview? heroPreview;
@@ -158,6 +162,27 @@ public class CharacterManager : Behaviour
     {
         Log.Warning("Team-up is not built yet");
         return Task.CompletedTask;
+    }
+
+    /// <summary>The ally shows up at the first of <paramref name="movePoints"/> and swings through the rest.</summary>
+    public Task AllyMoveWhenPlayStabbingCombo(Transform[] movePoints) =>
+        lurrowman.IsAlive() ? lurrowman.MoveToPoints(movePoints) : Task.CompletedTask;
+
+    /// <summary>The grabber flies from the ally's chest to the combo's catch point and webs its enemies there.</summary>
+    public async Task AllyDoStabbingCombo(StabbingCombo stabbingCombo)
+    {
+        if (!lurrowman.IsAlive() || !lurrowWebGrabber.IsAlive() || stabbingCombo.catchPoint == null)
+            return;
+        var from = (lurrowman.chest ?? lurrowman.Transform).Position;
+        await lurrowWebGrabber.Move(from, stabbingCombo.catchPoint.Position);
+        await lurrowWebGrabber.GrabObjects(stabbingCombo);
+    }
+
+    public Task AllyDisappear(Vector3 disappearPosition) =>
+        lurrowman.IsAlive() ? lurrowman.MoveToDisappearPosition(disappearPosition) : Task.CompletedTask;
+
+    public void OnTeamUpEnd()
+    {
     }
 
     /// <summary>A hero that starts with no hit points gets them all back, and that is saved.</summary>

@@ -45,6 +45,13 @@ public class LurrowWebGrabber : Behaviour
         await Util.Delay(moveDuration);
     }
 
+    /// <summary>Grabs the enemies of <paramref name="stabbingCombo"/> onto its catch point.</summary>
+    public Task GrabObjects(StabbingCombo stabbingCombo)
+    {
+        ArgumentNullException.ThrowIfNull(stabbingCombo);
+        return GrabObjects(stabbingCombo.catchPoint!, stabbingCombo.pulledProperties);
+    }
+
     /// <summary>
     /// Webs each living enemy of <paramref name="pulledProperties"/>, pulls every one still alive onto
     /// <paramref name="catchPoint"/> and drops them all; completes <see cref="shootDuration"/> + 1.5 x

@@ -297,7 +297,7 @@ public class Turret : DamageZone, IStabbable
             return;
         var start = tipPoint.Position;
         var dir = shootDirection;
-        var end = Util.GetRaycastHit(start, dir, Layer.Wall) is { } hit ? hit.Point : start + dir * AimLineMissLength;
+        var end = Util.GetWallPointOrReach(start, dir, AimLineMissLength);
         _projectileLine.Draw(start, end);
     }
 

@@ -82,6 +82,10 @@ public static class Util
     public static RaycastHit? GetRaycastHit(Vector3 position, Vector3 direction, string layer) =>
         Cast(position, direction, MaskOf(layer));
 
+    /// <summary>Where a ray from <paramref name="position"/> first meets a wall, or <paramref name="reach"/> along it when none.</summary>
+    public static Vector3 GetWallPointOrReach(Vector3 position, Vector3 direction, float reach) =>
+        GetRaycastHit(position, direction, Layer.Wall) is { } hit ? hit.Point : position + direction * reach;
+
     // Layers.GetMask takes a params array, a new one per call; shooters cast for their aim lines every frame.
     private static int MaskOf(string layer) => Layers.NameToLayer(layer) is var index and >= 0 ? 1 << index : 0;
 

@@ -104,7 +104,7 @@ public class BazookaEnemy : Enemy, IRanger
             return;
         var tip = gun.GetTipPosition();
         var direction = gun.GetDirection();
-        var end = Util.GetRaycastHit(tip, direction, Layer.Wall) is { } hit ? hit.Point : tip + direction * LineLength;
+        var end = Util.GetWallPointOrReach(tip, direction, LineLength);
         projectileLine.Draw(tip, end);
     }
 

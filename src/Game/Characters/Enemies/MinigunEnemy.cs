@@ -175,7 +175,7 @@ public class MinigunEnemy : Enemy, IRanger
         {
             var tip = gunTipPosition;
             var direction = shootDirection;
-            var end = Util.GetRaycastHit(tip, direction, Layer.Wall) is { } hit ? hit.Point : tip + direction * LineLength;
+            var end = Util.GetWallPointOrReach(tip, direction, LineLength);
             _projectileLine.Draw(tip, end);
         }
         EnemyAim.EaseTarget(_target, targetPosition);

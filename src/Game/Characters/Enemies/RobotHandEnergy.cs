@@ -246,7 +246,7 @@ public class RobotHandEnergy : RobotTwoHp, IRanger
             return;
         var start = (shootStartPoint ?? Transform).Position;
         var direction = shootDirection;
-        var end = Util.GetRaycastHit(start, direction, Layer.Wall) is { } hit ? hit.Point : start + direction * NoWallLineLength;
+        var end = Util.GetWallPointOrReach(start, direction, NoWallLineLength);
         projectileLine.Draw(start, end);
     }
 

@@ -57,11 +57,11 @@ public partial class Lurrowman : Ally
     private Transform? _targetTransform;
     private Transform? _initParent;
     private List<Enemy> _damageEnemies = [];
+    private Vector3 _grapplePoint;
+    private Vector3 _landingPoint;
 
     // Counts the cancels from outside a move: a sequence that sees it change after an await has been cut.
     private int _actionsRun;
-    private Vector3 _grapplePoint;
-    private Vector3 _landingPoint;
 
     /// <summary>Cancelled and replaced to stop everything the ally runs.</summary>
     public CancellationToken Token => _tokenSource.Token;

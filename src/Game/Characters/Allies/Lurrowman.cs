@@ -60,6 +60,9 @@ public partial class Lurrowman : Ally
     private Vector3 _grapplePoint;
     private Vector3 _landingPoint;
 
+    // Counts the cancels from outside a move: a sequence that sees it change after an await has been cut.
+    private int _actionsRun;
+
     /// <summary>Cancelled and replaced to stop everything the ally runs.</summary>
     public CancellationToken Token => _tokenSource.Token;
 
@@ -138,7 +141,15 @@ public partial class Lurrowman : Ally
         Transform.Rotation = MathX.FromEuler(0f, value ? -90f : 90f, 0f);
     }
 
+    /// <summary>Stops everything the ally runs: the move tween, every wait, and the sequence that ordered them.</summary>
     public void CancelActions()
+    {
+        _actionsRun++;
+        StopMove();
+    }
+
+    // A move's own preparation stops the move before it, not the sequence that orders the move.
+    private void StopMove()
     {
         _tweener?.Kill();
         _tweener = null;
@@ -188,10 +199,10 @@ public partial class Lurrowman : Ally
     {
         if (other.CompareTag(EnemyTag))
         {
-            if (other.GetComponentInParent<Enemy>() is not { } enemy || enemy.isDead)
+            if ((Enemy.Of(other) ?? other.GetComponentInParent<Enemy>()) is not { } enemy || enemy.isDead)
                 return;
-            // The lead's striker argument of the boss base goes here once TakeDamage takes one.
-            enemy.TakeDamage(ContactDamage, _moveDirection);
+            // The ally's blow, as the hero's: a living boss takes it as one boss hit.
+            enemy.TakeDamage(ContactDamage, _moveDirection, this);
             SoundManager.Instance?.PlaySfx(HeroSfx.HitEnemy, 1f);
             _damageEnemies.Add(enemy);
             return;
@@ -201,6 +212,8 @@ public partial class Lurrowman : Ally
         SoundManager.Instance?.PlaySfx(HeroSfx.HitEnemy, 1f);
         if (other.GetComponentInParent<ThirdParty>() is not { } bystander || bystander.isDead)
             return;
+        // Shown even off camera, as a bystander the hero kills.
+        bystander.SetSlowMotionWhenDie(true);
         bystander.SetDead();
         bystander.AddAffectToRagDollBody(FlingForce, Transform.Position, FlingRadius);
     }

@@ -9,7 +9,10 @@ using Platform.Scene;
 
 namespace Game.Tests.Levels;
 
-/// <summary>Levels 19 to 21 teach the breakables, the plates and gates, and the elevator, each won by its objects.</summary>
+/// <summary>
+/// Levels 19 to 21 teach the breakables, the plates and gates, and the elevator, each won by its objects; level 20 ends in
+/// the bison ranger on its shelf.
+/// </summary>
 public class LevelObjectsTests
 {
     private static HeroRig Play(int level)
@@ -33,6 +36,32 @@ public class LevelObjectsTests
         Fight.ReleaseAt(rig, Fight.Chest(enemy));
         rig.StepUntil(() => enemy.isDead, maxSeconds, "the kill of " + enemy.GameObject.Name);
         rig.StepUntil(() => !rig.Hero.IsMoving() && !rig.Hero.InSpecialAttack && (rig.Aim.active || rig.Game!.finishLevel), maxSeconds, "the hero back in hand");
+    }
+
+    private static BisonRanger Ranger(HeroRig rig) => rig.Level.GetComponentInChildren<BisonRanger>()!;
+
+    /// <summary>Its salvos fly across the upper room: a climb through it waits for the last blast of a volley.</summary>
+    private static void WaitOutTheVolley(HeroRig rig)
+    {
+        var ranger = Ranger(rig);
+        rig.StepUntil(() => ranger.SalvosFired == ranger.shootDeltaRotates.Length && ranger.missiles.All(m => m.isDestroy), 12f, "the end of a volley");
+    }
+
+    /// <summary>From the left wall, three passes through the ranger a second or more apart, each a boss hit that restarts its volley.</summary>
+    private static void BeatTheRanger(HeroRig rig)
+    {
+        var ranger = Ranger(rig);
+        var property = ranger.bossProperty!;
+        WaitOutTheVolley(rig);
+        LeapTo(rig, new Vector3(-4.5f, Fight.Chest(ranger).Y, 0f));
+        for (int hit = 1; hit <= property.hp; hit++)
+        {
+            rig.StepUntil(() => !property.InHitGuard(), 2f, "the boss's hit guard");
+            Fight.ReleaseAt(rig, Fight.Chest(ranger));
+            rig.StepUntil(() => property.CurrentHp == property.hp - hit, 3f, $"boss hit {hit}");
+            rig.StepUntil(() => !rig.Hero.IsMoving() && rig.Hero.placeType != PlaceType.Air && !rig.Hero.InSpecialAttack, 5f, $"the landing after boss hit {hit}");
+        }
+        Assert.True(ranger.isDead);
     }
 
     [Fact]
@@ -83,6 +112,8 @@ public class LevelObjectsTests
 
         LeapTo(rig, new Vector3(0.3f, 8f, 0f));
         Strike(rig, Fight.EnemyNamed(rig, "Enemy 2"));
+        Assert.False(rig.Game!.finishLevel);
+        BeatTheRanger(rig);
         rig.StepSeconds(0.5f);
         Assert.True(rig.Game!.finishLevel);
         Assert.False(rig.Hero.isDead);
@@ -125,11 +156,13 @@ public class LevelObjectsTests
         Assert.True(rig.Aim.active);
         Assert.Equal(Vector3.One, rig.Hero.Transform.LocalScale);
 
-        // Over the standing gate by the ceiling, straight down onto the bazooka enemy.
-        LeapTo(rig, new Vector3(4.2f, 8f, 0f));
+        // Over the standing gate to the underside of the ranger's shelf, straight down onto the bazooka enemy.
+        LeapTo(rig, new Vector3(4.0f, 2.0f, 0f));
         Strike(rig, Fight.EnemyNamed(rig, "Enemy 1"));
+        WaitOutTheVolley(rig);
         LeapTo(rig, new Vector3(0.3f, 8f, 0f));
         Strike(rig, Fight.EnemyNamed(rig, "Enemy 2"));
+        BeatTheRanger(rig);
         rig.StepSeconds(0.5f);
         Assert.True(rig.Game!.finishLevel);
         Assert.False(rig.Hero.isDead);

@@ -1,12 +1,17 @@
 using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
 using Managers;
+using Orlix;
+using Platform.Input;
 using Platform.Scene;
 using Platform.UI;
 
 namespace Game.Tests.Characters.Enemies.Boss;
 
-/// <summary>The boss stages in the whole game: a loss, a retry, a revive or a win in the middle of a boss's attack.</summary>
+/// <summary>
+/// The boss stages in the whole game: each shipped replay beats its boss, and a loss, a retry, a revive or a win in the
+/// middle of a boss's attack leaves nothing stuck.
+/// </summary>
 public class BossStageTests
 {
     private static BossEnemy BossOf(GameRun run) => run.Levels.currentEnemies!.OfType<BossEnemy>().Single();
@@ -16,6 +21,7 @@ public class BossStageTests
         Kraken kraken => kraken.Firing,
         Volt volt => volt.explosionMissile!.IsFlying,
         BisonRunner runner => runner.GetComponent<MovableProperty>()!.isMoving,
+        BisonRanger ranger => ranger.missiles.Any(m => m.IsFlying),
         _ => false,
     };
 
@@ -27,6 +33,63 @@ public class BossStageTests
         var run = new GameRun(r => (r.CurrentLevelId, r.DisableAds) = (level, true)).Boot();
         run.Play();
         return run;
+    }
+
+    public static TheoryData<int, string> Replays => new()
+    {
+        { 5, "BisonRunner" },
+        { 15, "Volt" },
+        { 20, "BisonRanger" },
+        { 30, "Tarsk" },
+    };
+
+    /// <summary>
+    /// The stage's LevelNWin replay played from boot on a first run, as the program plays it at 540 x 960: the boss's
+    /// bar drains a segment a boss hit, in order, its third hit kills it, and the level is won.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void TheStagesReplayBeatsItsBossByThreeHitsInOrderAndWinsTheLevel(int level, string kind)
+    {
+        const int height = 960;
+        using var run = new GameRun(services: GameRun.LiveAds);
+        run.Test.Screen.Width = 540;
+        run.Test.Screen.Height = height;
+        var replay = ReplayScript.Load(Path.Combine(TestHost.AssetsFolder, "Replays", $"Level{level}Win.txt"));
+        // As the program's --level does: the level asked for goes over the saved one each time the save is read.
+        GameRun.So<EventChannel>("event_LoadData").RegisterListener(() => GameRun.Int("game_CurrentLevelId").Value = level);
+        var finished = new ChannelLog("event_FinishLevel");
+        var drained = new List<float[]>();
+        BossEnemy? boss = null;
+        int hits = 0;
+        int hpAtDeath = -1;
+
+        SceneManager.LoadScene("Boot");
+        while (run.Test.Host.Clock.FrameCount < replay.LastFrame)
+        {
+            replay.Feed(run.Test.Host.Clock.FrameCount + 1, run.Test.Input, height);
+            run.Test.Step();
+            boss ??= LevelManager.Instance?.currentEnemies?.OfType<BossEnemy>().FirstOrDefault();
+            if (boss == null)
+                continue;
+            if (boss.isDead && hpAtDeath < 0)
+                hpAtDeath = boss.bossProperty!.CurrentHp;
+            // A segment drains over a tenth of a second (longer in a kill's slow motion): the bar is read once the
+            // segment of each hit is empty.
+            if (boss.bossProperty!.hp - boss.bossProperty.CurrentHp > hits && Fills(boss)[hits] == 0f)
+            {
+                hits++;
+                drained.Add(Fills(boss));
+            }
+        }
+
+        Assert.Equal(kind, boss!.GetType().Name);
+        Assert.Equal([[0f, 1f, 1f], [0f, 0f, 1f], [0f, 0f, 0f]], drained);
+        Assert.Equal(0, hpAtDeath);
+        Assert.True(boss.isDead);
+        Assert.Equal([$"event_FinishLevel {level} win"], finished.Heard);
+        Assert.Equal(level + 1, run.Saved!.CurrentLevelId);
+        Assert.False(run.Levels.currentHero!.isDead);
     }
 
     private static void AssertFreshBoss(GameRun run, BossEnemy old, string kind)

@@ -5,6 +5,7 @@ using Orlix;
 using Platform.Input;
 using Platform.Scene;
 using Platform.UI;
+using Weapons;
 
 namespace Game.Tests.Characters.Enemies.Boss;
 
@@ -111,6 +112,8 @@ public class BossStageTests
         { 15, "Volt", "a retry while a missile flies" },
         { 5, "BisonRunner", "the hero killed mid-attack" },
         { 5, "BisonRunner", "a retry while a charge runs" },
+        { 20, "BisonRanger", "the hero killed mid-attack" },
+        { 20, "BisonRanger", "a retry while a salvo runs" },
     };
 
     [Theory]
@@ -119,8 +122,10 @@ public class BossStageTests
     {
         using var run = Playing(level);
         var boss = BossOf(run);
+        var log = new ChannelLog("event_FinishLevel");
         run.Test.StepUntil(() => Attacking(boss), maxFrames: 600, what: $"{kind}'s attack");
-        if (when.StartsWith("the hero killed", StringComparison.Ordinal))
+        bool killed = when.StartsWith("the hero killed", StringComparison.Ordinal);
+        if (killed)
         {
             run.KillHero();
             run.StepThroughLoss();
@@ -135,6 +140,8 @@ public class BossStageTests
         Assert.True(AimController.Instance!.active, when);
         var fresh = BossOf(run);
         run.Test.StepUntil(() => Attacking(fresh), maxFrames: 600, what: $"the fresh {kind}'s attack");
+        Assert.Equal(killed ? [$"event_FinishLevel {level} loss"] : [], log.Heard);
+        Assert.False(run.Levels.currentHero!.isDead);
         Assert.Empty(run.Test.Log.Errors);
     }
 
@@ -142,10 +149,12 @@ public class BossStageTests
     [InlineData(10, "Kraken")]
     [InlineData(15, "Volt")]
     [InlineData(5, "BisonRunner")]
+    [InlineData(20, "BisonRanger")]
     public void AfterARevivedHeroTheBossIsBackInItsLoopWithinOneCycle(int level, string kind)
     {
         using var run = Playing(level);
         var boss = BossOf(run);
+        var log = new ChannelLog("event_FinishLevel");
         run.Test.StepUntil(() => Attacking(boss), maxFrames: 600, what: $"{kind}'s attack");
         run.KillHero();
         run.StepThroughLoss();
@@ -157,28 +166,43 @@ public class BossStageTests
         Assert.False(run.Levels.currentHero!.isDead);
         Assert.True(AimController.Instance!.active);
         run.Test.StepUntil(() => !Attacking(boss), maxFrames: 600, what: "the attack's end");
-        // One cycle: the Kraken's walk, turn, aim and beams; Volt's next missile; the runner's crash, daze and next charge.
+        // One cycle: the Kraken's walk, turn, aim and beams; Volt's next missile; the runner's crash, daze and next
+        // charge; the ranger's next salvo.
         run.Test.StepUntil(() => Attacking(boss), maxFrames: 900, what: $"{kind}'s next attack");
+        Assert.Equal([$"event_FinishLevel {level} loss"], log.Heard);
         Assert.Empty(run.Test.Log.Errors);
     }
 
-    [Fact]
-    public void AWinWithAMissileStillOutGoesOnToTheNextLevelUntouched()
+    /// <summary>The missiles a boss has out: Volt's one, the ranger's salvo.</summary>
+    private static ExplosionMissile[] Missiles(BossEnemy boss) => boss switch
     {
-        using var run = Playing(15);
-        var boss = (Volt)BossOf(run);
-        run.Test.StepUntil(() => boss.explosionMissile!.IsFlying, maxFrames: 600, what: "a missile in flight");
+        Volt volt => [volt.explosionMissile!],
+        BisonRanger ranger => ranger.missiles,
+        _ => [],
+    };
+
+    [Theory]
+    [InlineData(15, "Volt")]
+    [InlineData(20, "BisonRanger")]
+    public void AWinWithAMissileStillOutGoesOnToTheNextLevelUntouched(int level, string kind)
+    {
+        using var run = Playing(level);
+        var boss = BossOf(run);
+        Assert.Equal(kind, boss.GetType().Name);
+        run.Test.StepUntil(() => Missiles(boss).Any(m => m.IsFlying), maxFrames: 600, what: "a missile in flight");
 
         run.KillAllEnemies();
         run.StepThroughDeathSlowMotion();
-        Assert.True(boss.explosionMissile!.IsFlying || boss.explosionMissile.isDestroy);
-        Assert.Equal(16, run.Saved!.CurrentLevelId);
+        Assert.All(Missiles(boss), m => Assert.True(m.IsFlying || m.isDestroy));
+        Assert.Equal(level + 1, run.Saved!.CurrentLevelId);
         run.Game.NextLevel();
         run.StepThroughTransition();
 
         Assert.False(boss.IsAlive());
-        Assert.Equal("Level16", run.Levels.currentLevel!.GameObject.Name);
+        Assert.Equal($"Level{level + 1}", run.Levels.currentLevel!.GameObject.Name);
         Assert.False(run.Levels.currentHero!.isDead);
+        run.Play();
+        Assert.True(AimController.Instance!.active);
         run.Test.StepSeconds(2f);
         Assert.False(run.Levels.currentHero!.isDead);
         Assert.Empty(run.Test.Log.Errors);

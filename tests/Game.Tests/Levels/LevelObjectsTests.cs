@@ -168,6 +168,61 @@ public class LevelObjectsTests
         Assert.False(rig.Hero.isDead);
     }
 
+    [Fact]
+    public void Level20TheRangersVolleyFansInThePlaneOntoTheLeftWallTheCeilingAndTheCoverClearOfTheStartAndTheEnemies()
+    {
+        using var rig = Play(20);
+        var ranger = Ranger(rig);
+        var radius = ranger.missiles[0].radius;
+        var start = rig.Hero.GetBodyBounds(rig.Hero.Transform.Position, PositionType.Above);
+        var bazooka = Fight.EnemyNamed(rig, "Enemy 1");
+        var baton = Fight.EnemyNamed(rig, "Enemy 2");
+        // The baton enemy's body swept over its whole walk.
+        var batonBody = baton.Collider!.Bounds;
+        var walk = baton.GetComponent<global::Characters.Enemies.EnemyProperties.MovableProperty>()!.movingPoints;
+        var batonWalk = Bounds.FromMinMax(
+            new Vector3(walk.Min() - batonBody.Extents.X, batonBody.Min.Y, 0f), new Vector3(walk.Max() + batonBody.Extents.X, batonBody.Max.Y, 0f));
+        var leftWall = rig.Place("Left Wall").Collider!.Bounds;
+        var ceiling = rig.Place("Ceiling").Collider!.Bounds;
+        var cover = rig.Place("Cover").Collider!.Bounds;
+
+        var angles = new List<float>();
+        var bursts = new List<Vector3>();
+        var flying = new bool[ranger.missiles.Length];
+        rig.StepUntil(() =>
+        {
+            for (int i = 0; i < flying.Length; i++)
+            {
+                var missile = ranger.missiles[i];
+                if (!flying[i] && missile.IsFlying)
+                {
+                    var d = ranger.guns[i].GetDirection();
+                    Assert.Equal(0f, d.Z, 3);
+                    angles.Add(MathF.Atan2(d.Y, -d.X) * 180f / MathF.PI);
+                }
+                if (flying[i] && !missile.IsFlying)
+                    bursts.Add(missile.Transform.Position);
+                flying[i] = missile.IsFlying;
+            }
+            return bursts.Count == 2 * ranger.shootDeltaRotates.Length;
+        }, 12f, "a whole volley's bursts");
+
+        // Three salvos of two, each leftward, fanned from up to down.
+        Assert.Equal(6, angles.Count);
+        Assert.True(angles.Zip(angles.Skip(1)).All(p => p.First > p.Second), string.Join(", ", angles));
+        Assert.InRange(angles[0] - angles[^1], 40f, 60f);
+        static float Gap(Bounds b, Vector3 p) => Vector3.Distance(b.ClosestPoint(p), p);
+        foreach (var at in bursts)
+        {
+            Assert.True(Gap(leftWall, at) < 0.05f || Gap(ceiling, at) < 0.05f || Gap(cover, at) < 0.05f, $"a missile burst at {at}, off the left wall, the ceiling and the cover");
+            Assert.True(Gap(start, at) > radius && Gap(bazooka.Collider!.Bounds, at) > radius && Gap(batonWalk, at) > radius, $"a blast at {at} reaches the hero's start or an enemy");
+        }
+        Assert.Contains(bursts, at => Gap(cover, at) < 0.05f);
+        Assert.False(rig.Hero.isDead);
+        Assert.False(bazooka.isDead);
+        Assert.False(baton.isDead);
+    }
+
     /// <summary>Every level asset's breakable places, movers and elevators pass their load checks and stand as their data says.</summary>
     [Theory]
     [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]

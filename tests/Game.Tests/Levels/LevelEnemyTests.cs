@@ -21,8 +21,8 @@ public class LevelEnemyTests
 
     /// <summary>
     /// Each level's enemies by kind, in file order: one new kind a level from 4, every kind on 8, then a ranged idea a
-    /// level from 9, flyers on 13, robots on 14 and 15, a mix on 16, and the lessons of the snake (17) and of bonding
-    /// (18).
+    /// level from 9, flyers on 13, robots on 14 and 15, a mix on 16, the lessons of the snake (17) and of bonding
+    /// (18), and the bison ranger over the plates and gates (20).
     /// </summary>
     public static TheoryData<int, string[]> Kinds => new()
     {
@@ -44,6 +44,7 @@ public class LevelEnemyTests
         { 16, ["FlyEnemy", "RobotHandEnergy", "BazookaEnemy", "RobotHandEnergy"] },
         { 17, ["HarmlessEnemy", "HarmlessEnemy", "HarmlessEnemy"] },
         { 18, ["RobotElectric", "RobotElectric", "RobotElectric"] },
+        { 20, ["BazookaEnemy", "BatonEnemy", "BisonRanger"] },
     };
 
     // The controller each kind plays, by the name its controller file has.
@@ -69,6 +70,7 @@ public class LevelEnemyTests
         ["Kraken"] = "Kraken",
         ["Volt"] = "Volt",
         ["BisonRunner"] = "BisonRunner",
+        ["BisonRanger"] = "BisonRanger",
         ["Brute"] = "Brute",
         ["Tarsk"] = "Tarsk",
     };
@@ -79,6 +81,7 @@ public class LevelEnemyTests
         ["Kraken"] = ["Idle", "Walk", "Aim", "Shoot", "Finish Shoot", "Hit Front", "Hit Behind"],
         ["Volt"] = ["Idle", "Shoot", "Attack", "Hit Front", "Hit Behind"],
         ["BisonRunner"] = ["Idle", "Walk", "Stun", "Hit Front", "Hit Behind"],
+        ["BisonRanger"] = ["Idle", "Aim", "Loading", "Shoot", "Hit Front", "Hit Behind"],
         ["Brute"] = ["Idle", "Walk", "Slap", "Run", "Hit Front", "Hit Behind"],
         ["Tarsk"] = ["Idle", "Walk", "Prepare Attack", "Hold", "Attack", "Hit Front", "Hit Behind"],
     };

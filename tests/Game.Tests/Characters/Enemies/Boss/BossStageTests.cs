@@ -1,12 +1,18 @@
 using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
 using Managers;
+using Orlix;
+using Platform.Input;
 using Platform.Scene;
 using Platform.UI;
+using Weapons;
 
 namespace Game.Tests.Characters.Enemies.Boss;
 
-/// <summary>The boss stages in the whole game: a loss, a retry, a revive or a win in the middle of a boss's attack.</summary>
+/// <summary>
+/// The boss stages in the whole game: each shipped replay beats its boss, and a loss, a retry, a revive or a win in the
+/// middle of a boss's attack leaves nothing stuck.
+/// </summary>
 public class BossStageTests
 {
     private static BossEnemy BossOf(GameRun run) => run.Levels.currentEnemies!.OfType<BossEnemy>().Single();
@@ -16,6 +22,7 @@ public class BossStageTests
         Kraken kraken => kraken.Firing,
         Volt volt => volt.explosionMissile!.IsFlying,
         BisonRunner runner => runner.GetComponent<MovableProperty>()!.isMoving,
+        BisonRanger ranger => ranger.missiles.Any(m => m.IsFlying),
         _ => false,
     };
 
@@ -27,6 +34,63 @@ public class BossStageTests
         var run = new GameRun(r => (r.CurrentLevelId, r.DisableAds) = (level, true)).Boot();
         run.Play();
         return run;
+    }
+
+    public static TheoryData<int, string> Replays => new()
+    {
+        { 5, "BisonRunner" },
+        { 15, "Volt" },
+        { 20, "BisonRanger" },
+        { 30, "Tarsk" },
+    };
+
+    /// <summary>
+    /// The stage's LevelNWin replay played from boot on a first run, as the program plays it at 540 x 960: the boss's
+    /// bar drains a segment a boss hit, in order, its third hit kills it, and the level is won.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void TheStagesReplayBeatsItsBossByThreeHitsInOrderAndWinsTheLevel(int level, string kind)
+    {
+        const int height = 960;
+        using var run = new GameRun(services: GameRun.LiveAds);
+        run.Test.Screen.Width = 540;
+        run.Test.Screen.Height = height;
+        var replay = ReplayScript.Load(Path.Combine(TestHost.AssetsFolder, "Replays", $"Level{level}Win.txt"));
+        // As the program's --level does: the level asked for goes over the saved one each time the save is read.
+        GameRun.So<EventChannel>("event_LoadData").RegisterListener(() => GameRun.Int("game_CurrentLevelId").Value = level);
+        var finished = new ChannelLog("event_FinishLevel");
+        var drained = new List<float[]>();
+        BossEnemy? boss = null;
+        int hits = 0;
+        int hpAtDeath = -1;
+
+        SceneManager.LoadScene("Boot");
+        while (run.Test.Host.Clock.FrameCount < replay.LastFrame)
+        {
+            replay.Feed(run.Test.Host.Clock.FrameCount + 1, run.Test.Input, height);
+            run.Test.Step();
+            boss ??= LevelManager.Instance?.currentEnemies?.OfType<BossEnemy>().FirstOrDefault();
+            if (boss == null)
+                continue;
+            if (boss.isDead && hpAtDeath < 0)
+                hpAtDeath = boss.bossProperty!.CurrentHp;
+            // A segment drains over a tenth of a second (longer in a kill's slow motion): the bar is read once the
+            // segment of each hit is empty.
+            if (boss.bossProperty!.hp - boss.bossProperty.CurrentHp > hits && Fills(boss)[hits] == 0f)
+            {
+                hits++;
+                drained.Add(Fills(boss));
+            }
+        }
+
+        Assert.Equal(kind, boss!.GetType().Name);
+        Assert.Equal([[0f, 1f, 1f], [0f, 0f, 1f], [0f, 0f, 0f]], drained);
+        Assert.Equal(0, hpAtDeath);
+        Assert.True(boss.isDead);
+        Assert.Equal([$"event_FinishLevel {level} win"], finished.Heard);
+        Assert.Equal(level + 1, run.Saved!.CurrentLevelId);
+        Assert.False(run.Levels.currentHero!.isDead);
     }
 
     private static void AssertFreshBoss(GameRun run, BossEnemy old, string kind)
@@ -48,6 +112,8 @@ public class BossStageTests
         { 15, "Volt", "a retry while a missile flies" },
         { 5, "BisonRunner", "the hero killed mid-attack" },
         { 5, "BisonRunner", "a retry while a charge runs" },
+        { 20, "BisonRanger", "the hero killed mid-attack" },
+        { 20, "BisonRanger", "a retry while a salvo runs" },
     };
 
     [Theory]
@@ -56,8 +122,10 @@ public class BossStageTests
     {
         using var run = Playing(level);
         var boss = BossOf(run);
+        var log = new ChannelLog("event_FinishLevel");
         run.Test.StepUntil(() => Attacking(boss), maxFrames: 600, what: $"{kind}'s attack");
-        if (when.StartsWith("the hero killed", StringComparison.Ordinal))
+        bool killed = when.StartsWith("the hero killed", StringComparison.Ordinal);
+        if (killed)
         {
             run.KillHero();
             run.StepThroughLoss();
@@ -72,6 +140,8 @@ public class BossStageTests
         Assert.True(AimController.Instance!.active, when);
         var fresh = BossOf(run);
         run.Test.StepUntil(() => Attacking(fresh), maxFrames: 600, what: $"the fresh {kind}'s attack");
+        Assert.Equal(killed ? [$"event_FinishLevel {level} loss"] : [], log.Heard);
+        Assert.False(run.Levels.currentHero!.isDead);
         Assert.Empty(run.Test.Log.Errors);
     }
 
@@ -79,10 +149,12 @@ public class BossStageTests
     [InlineData(10, "Kraken")]
     [InlineData(15, "Volt")]
     [InlineData(5, "BisonRunner")]
+    [InlineData(20, "BisonRanger")]
     public void AfterARevivedHeroTheBossIsBackInItsLoopWithinOneCycle(int level, string kind)
     {
         using var run = Playing(level);
         var boss = BossOf(run);
+        var log = new ChannelLog("event_FinishLevel");
         run.Test.StepUntil(() => Attacking(boss), maxFrames: 600, what: $"{kind}'s attack");
         run.KillHero();
         run.StepThroughLoss();
@@ -94,28 +166,43 @@ public class BossStageTests
         Assert.False(run.Levels.currentHero!.isDead);
         Assert.True(AimController.Instance!.active);
         run.Test.StepUntil(() => !Attacking(boss), maxFrames: 600, what: "the attack's end");
-        // One cycle: the Kraken's walk, turn, aim and beams; Volt's next missile; the runner's crash, daze and next charge.
+        // One cycle: the Kraken's walk, turn, aim and beams; Volt's next missile; the runner's crash, daze and next
+        // charge; the ranger's next salvo.
         run.Test.StepUntil(() => Attacking(boss), maxFrames: 900, what: $"{kind}'s next attack");
+        Assert.Equal([$"event_FinishLevel {level} loss"], log.Heard);
         Assert.Empty(run.Test.Log.Errors);
     }
 
-    [Fact]
-    public void AWinWithAMissileStillOutGoesOnToTheNextLevelUntouched()
+    /// <summary>The missiles a boss has out: Volt's one, the ranger's salvo.</summary>
+    private static ExplosionMissile[] Missiles(BossEnemy boss) => boss switch
     {
-        using var run = Playing(15);
-        var boss = (Volt)BossOf(run);
-        run.Test.StepUntil(() => boss.explosionMissile!.IsFlying, maxFrames: 600, what: "a missile in flight");
+        Volt volt => [volt.explosionMissile!],
+        BisonRanger ranger => ranger.missiles,
+        _ => [],
+    };
+
+    [Theory]
+    [InlineData(15, "Volt")]
+    [InlineData(20, "BisonRanger")]
+    public void AWinWithAMissileStillOutGoesOnToTheNextLevelUntouched(int level, string kind)
+    {
+        using var run = Playing(level);
+        var boss = BossOf(run);
+        Assert.Equal(kind, boss.GetType().Name);
+        run.Test.StepUntil(() => Missiles(boss).Any(m => m.IsFlying), maxFrames: 600, what: "a missile in flight");
 
         run.KillAllEnemies();
         run.StepThroughDeathSlowMotion();
-        Assert.True(boss.explosionMissile!.IsFlying || boss.explosionMissile.isDestroy);
-        Assert.Equal(16, run.Saved!.CurrentLevelId);
+        Assert.All(Missiles(boss), m => Assert.True(m.IsFlying || m.isDestroy));
+        Assert.Equal(level + 1, run.Saved!.CurrentLevelId);
         run.Game.NextLevel();
         run.StepThroughTransition();
 
         Assert.False(boss.IsAlive());
-        Assert.Equal("Level16", run.Levels.currentLevel!.GameObject.Name);
+        Assert.Equal($"Level{level + 1}", run.Levels.currentLevel!.GameObject.Name);
         Assert.False(run.Levels.currentHero!.isDead);
+        run.Play();
+        Assert.True(AimController.Instance!.active);
         run.Test.StepSeconds(2f);
         Assert.False(run.Levels.currentHero!.isDead);
         Assert.Empty(run.Test.Log.Errors);

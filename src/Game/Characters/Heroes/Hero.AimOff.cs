@@ -37,6 +37,7 @@ public partial class Hero
         // A sewer trip or a teleport transfer ends on this path too, unless its own carrier is the one cancelling.
         EndTrip(heroLives);
         CloseBuffSpan();
+        CloseComboSpan();
         if (!_aimOffOpen)
             return;
         _aimOffOpen = false;

@@ -224,16 +224,22 @@ public partial class TentaclesManager : SingletonBehaviour<TentaclesManager>
         }
     }
 
-    // Counts the strike as on its way until its bundle arrives.
+    // Counts the strike as on its way until its bundle has arrived and struck: the kill it makes still falls inside the stab.
     private Action Strike(Action strike)
     {
         int run = _strikeRun;
         _pendingStrikes++;
         return () =>
         {
-            if (run == _strikeRun && _pendingStrikes > 0)
-                _pendingStrikes--;
-            strike();
+            try
+            {
+                strike();
+            }
+            finally
+            {
+                if (run == _strikeRun && _pendingStrikes > 0)
+                    _pendingStrikes--;
+            }
         };
     }
 

@@ -83,6 +83,7 @@ public class TeamUpRestoreTests
         Assert.True(hero.invulnerable);
         Assert.False(hero.availableToTeleport);
         t.Rig.StepFrames(3);
+        int deadBefore = t.Rig.Catalogue.deadEnemiesCount;
 
         switch (end)
         {
@@ -107,6 +108,8 @@ public class TeamUpRestoreTests
         if (end == End.LevelEnd)
         {
             Assert.True(hero.IsDestroyed);
+            // The limp enemies go with the level; killed on the way they would count toward a level that is over.
+            Assert.Equal(deadBefore, t.Rig.Catalogue.deadEnemiesCount);
             return;
         }
         Assert.False(hero.InAimOffSequence);

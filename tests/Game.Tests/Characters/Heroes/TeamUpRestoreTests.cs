@@ -178,6 +178,51 @@ public class TeamUpRestoreTests
         Assert.False(hero.invulnerable);
     }
 
+    public enum Fault
+    {
+        NoAlly,
+        NoGrabber,
+        AllyThrows,
+    }
+
+    public static TheoryData<Fault> Faults => [.. Enum.GetValues<Fault>()];
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void AComboWithMissingDataOrAFaultEndsItsSpanWhereItIsAndWebsNoOne(Fault fault)
+    {
+        using var t = Rig(out _);
+        var hero = t.Hero;
+        switch (fault)
+        {
+            case Fault.NoAlly:
+                t.Rig.Catalogue.lurrowman = null;
+                break;
+            case Fault.NoGrabber:
+                EngineObject.Destroy(t.Grabber.GameObject);
+                break;
+            case Fault.AllyThrows:
+                t.Rig.Test.ExpectErrors = true;
+                t.Combo.allyMovePoints = [null!];
+                break;
+        }
+        t.Rig.Step();
+
+        t.ReleaseAt(t.Enemies[0]);
+        Assert.True(hero.InStabbingComboSpan);
+        t.Rig.StepUntil(() => !hero.InStabbingComboSpan, 5f, "the span's end");
+        t.Rig.StepSeconds(1f);
+
+        Assert.Equal(PlaceType.Wall, hero.placeType);
+        Assert.True(t.Rig.Aim.active);
+        Assert.False(hero.invulnerable);
+        Assert.True(hero.availableToTeleport);
+        Assert.Equal(CmCamera.Main, TeamUpRig.Cameras.currentCmCamera);
+        Assert.All(t.Enemies, e => Assert.False(Limp(e) || e.isDead));
+        if (fault == Fault.AllyThrows)
+            Assert.NotEmpty(t.Rig.Test.Log.Errors);
+    }
+
     [Fact]
     public void TheCombosLateRestoreDoesNothingToASpanOpenedAfterItWasCut()
     {

@@ -146,6 +146,8 @@ public partial class Hero
         if (!OwnsComboSpan(run))
             return;
         await Delay(ComboWaitBeforeGrab);
+        if (!OwnsComboSpan(run))
+            return;
         await characters.AllyDoStabbingCombo(combo);
         if (!OwnsComboSpan(run))
             return;

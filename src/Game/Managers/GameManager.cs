@@ -159,7 +159,7 @@ public class GameManager : Behaviour
         var enemies = levels.currentEnemies;
         if (enemies != null && CharacterManager.Instance?.deadEnemiesCount == enemies.Count)
         {
-            if (levels.currentHero.isDead)
+            if (levels.currentHero.isDead || levels.currentHero.IsDying)
                 Lose_OrlixGames();
             else
                 Win_OrlixGames();

@@ -227,10 +227,15 @@ public partial class Hero
         return a <= AirPainUpMax ? AirPainA : a <= AirPainSideMax ? AirPainC : AirPainE;
     }
 
+    /// <summary>The hero has begun to die; it counts as dead from here, before <see cref="Character.isDead"/> is set.</summary>
+    internal bool IsDying { get; private set; }
+
     public override void SetDead()
     {
         if (isDead)
             return;
+        // The restore path may finish the level's last held enemies; the level must count the hero as fallen by then.
+        IsDying = true;
         EndAimOffSequence(heroLives: false);
         CancelActions();
         SetLookAtActive(false);

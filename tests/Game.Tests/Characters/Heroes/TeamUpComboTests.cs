@@ -319,6 +319,24 @@ public class TeamUpComboTests
     }
 
     [Fact]
+    public void AHeroKilledWhileTheWebHoldsTheLevelsLastEnemiesLosesTheLevel()
+    {
+        using var t = new TeamUpRig(enemies: 2);
+        t.ReleaseAt(t.Enemies[0]);
+        t.Rig.StepUntil(() => t.Grabber.Prepared.Count == 2 && !t.Grabber.GameObject.ActiveSelf, 8f, "the grab to end");
+
+        t.Hero.SetInvulnerable(false);
+        t.Hero.TakeDamage(1000f);
+        t.Rig.StepSeconds(1f);
+
+        // The limp enemies are finished as the span closes, but the hero died first: that is a loss, never a win.
+        Assert.All(t.Enemies, e => Assert.True(e.isDead));
+        var said = t.Rig.Test.Log.Lines.Select(l => l.Message).ToList();
+        Assert.Contains("Lose", said);
+        Assert.DoesNotContain("Win", said);
+    }
+
+    [Fact]
     public void TheSkillManagerSetsTheHerosTeamUpFlagFromTheSkillsStartToItsEnd()
     {
         using var run = new GameRun(d =>

@@ -174,6 +174,7 @@ public sealed class BossAtItsBusiest : IDisposable
                 Rig.StepUntil(() => volt.Discharging, MomentWithin, "Volt's discharge");
                 break;
             case Brute brute:
+                Rig.StepUntil(() => brute.shockWave!.Radius == 0f, MomentWithin, "the last wave's end");
                 PlaceProps();
                 brute.Attack();
                 Rig.StepUntil(() => brute.shockWave!.Radius > 0f, MomentWithin, "the brute's wave");

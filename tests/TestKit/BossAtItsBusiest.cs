@@ -39,6 +39,7 @@ public sealed class BossAtItsBusiest : IDisposable
     private static readonly float[] _propXs = [-2.6f, -1.4f, 1.4f, 2.6f];
 
     private readonly List<BreakableObject> _props = [];
+    private bool _withProps = true;
 
     private BossAtItsBusiest(string kind, HeroRig rig, BossEnemy boss, string where)
     {
@@ -70,7 +71,9 @@ public sealed class BossAtItsBusiest : IDisposable
     };
 
     /// <summary>The boss of <paramref name="kind"/> on its stage or in the arena, warmed up through its loop.</summary>
-    public static BossAtItsBusiest Make(string kind, bool frameBuilt = true)
+    /// <param name="props">The brute's wave meets breakable props; without them it grows over bare ground.</param>
+    /// <param name="warmMoments">Moments stepped through and held after the warm-up, before the boss is handed over.</param>
+    public static BossAtItsBusiest Make(string kind, bool frameBuilt = true, float warmUp = WarmUp, bool props = true, int warmMoments = 2)
     {
         var held = kind switch
         {
@@ -83,8 +86,9 @@ public sealed class BossAtItsBusiest : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a boss kind"),
         };
         held.Rig.Test.Screen.CaptureFrames = frameBuilt;
-        held.Rig.StepSeconds(WarmUp);
-        for (int i = 0; i < 2; i++)
+        held._withProps = props;
+        held.Rig.StepSeconds(warmUp);
+        for (int i = 0; i < warmMoments; i++)
         {
             held.StepToTheMoment();
             held.Rig.StepFrames(HeldFrames);
@@ -177,6 +181,8 @@ public sealed class BossAtItsBusiest : IDisposable
                 Rig.StepUntil(() => brute.shockWave!.Radius == 0f, MomentWithin, "the last wave's end");
                 PlaceProps();
                 brute.Attack();
+                // The warning's slow motion lasts until the player moves: the wave is held at full speed.
+                Rig.Hero.SetCollisionWarning(false);
                 Rig.StepUntil(() => brute.shockWave!.Radius > 0f, MomentWithin, "the brute's wave");
                 break;
             case Tarsk tarsk:
@@ -211,6 +217,8 @@ public sealed class BossAtItsBusiest : IDisposable
             EngineObject.Destroy(prop.GameObject);
         _props.Clear();
         Rig.StepFrames(1);
+        if (!_withProps)
+            return;
         var dynamics = LevelManager.Instance!.currentDynamicObjects!.Transform;
         foreach (float x in _propXs)
         {

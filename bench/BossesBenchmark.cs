@@ -9,11 +9,12 @@ namespace Bench;
 /// props, the runner's charge (stage 5), the ranger's salvo with both missiles in flight, Tarsk with all five ropes out
 /// (stage 30); the others in the test arena (<see cref="BossAtItsBusiest"/> says why). Each measurement is the first
 /// frames of the moment, which the set-up before it steps to by the boss's own loop or by starting the attack again,
-/// with the frame built for drawing and without. Goal: under 1 ms a frame and, once warm, nothing allocated a frame by
-/// the boss's own code.
+/// with the frame built for drawing and without. Each set-up steps code that the measured frames do not, which holds
+/// back the JIT's optimised tier for a while, so the warm-ups are many. Goal: under 1 ms a frame and, once warm,
+/// nothing allocated a frame by the boss's own code.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15, invocationCount: 1)]
+[SimpleJob(launchCount: 1, warmupCount: 30, iterationCount: 20, invocationCount: 1)]
 public class BossesBenchmark
 {
     private BossAtItsBusiest? _held;

@@ -4,9 +4,8 @@ using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
 using Managers;
 using Platform.Scene;
-using Utils;
 using Platform.Tasks;
-using Weapons;
+using Utils;
 using Assets = Platform.Assets.Assets;
 
 namespace TestKit;

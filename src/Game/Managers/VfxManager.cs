@@ -108,14 +108,16 @@ public class VfxManager : Behaviour
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="type"/> is not an effect kind.</exception>
     public ParticleSystem? GetEffect(Vector3 position, EffectType type)
     {
-        var templates = GetTemplates(type);
         var pool = GetPool(type);
-        var effect = templates.Length switch
-        {
-            0 => null,
-            1 => TakeSingle(type, templates[0], pool),
-            _ => TakeAny(templates, pool),
-        };
+        // Only the text kinds draw among several templates; the others take their one template without an array.
+        var effect = type is EffectType.AttentionText or EffectType.HitText
+            ? GetTemplates(type) switch
+            {
+                [] => null,
+                [var one] => TakeSingle(type, one, pool),
+                var many => TakeAny(many, pool),
+            }
+            : TakeSingle(type, GetTemplate(type), pool);
         if (effect == null)
             return null;
         effect.GameObject.SetActive(true);
@@ -139,39 +141,45 @@ public class VfxManager : Behaviour
     }
 
     /// <summary>The templates of a kind: one slot (set or not) for most kinds, the list itself for the text kinds.</summary>
-    internal ParticleSystem?[] GetTemplates(EffectType type)
+    internal ParticleSystem?[] GetTemplates(EffectType type) => type switch
+    {
+        EffectType.AttentionText => vfxData?.attentionText ?? [],
+        EffectType.HitText => vfxData?.hitText ?? [],
+        _ => [GetTemplate(type)],
+    };
+
+    /// <summary>The one template slot of a kind other than the text kinds.</summary>
+    private ParticleSystem? GetTemplate(EffectType type)
     {
         var d = vfxData;
         return type switch
         {
-            EffectType.AttentionText => d?.attentionText ?? [],
-            EffectType.HitText => d?.hitText ?? [],
-            EffectType.Blood => [d?.bloodExplosion],
-            EffectType.TentacleCollision => [d?.tentacleCollisionEffect],
-            EffectType.TentacleSmallCollision => [d?.tentacleSmallCollisionEffect],
-            EffectType.MissText => [d?.missText],
-            EffectType.BombExplosion => [d?.bombExplosionEffect],
-            EffectType.TarskLiquidExplosion_Black => [d?.tarskLiquidExplosion_Black],
-            EffectType.TarskLiquidExplosionDirection_Black => [d?.tarskLiquidExplosionDirection_Black],
-            EffectType.TarskLiquidExplosion_Red => [d?.tarskLiquidExplosion_Red],
-            EffectType.TarskLiquidExplosionDirection_Red => [d?.tarskLiquidExplosionDirection_Red],
-            EffectType.TarskLiquidExplosion_Gray => [d?.tarskLiquidExplosion_Gray],
-            EffectType.TarskLiquidExplosionDirection_Gray => [d?.tarskLiquidExplosionDirection_Gray],
-            EffectType.TarskLiquidExplosion_White => [d?.tarskLiquidExplosion_White],
-            EffectType.TarskLiquidExplosionDirection_White => [d?.tarskLiquidExplosionDirection_White],
-            EffectType.TarskLiquidExplosion_Yellow => [d?.tarskLiquidExplosion_Yellow],
-            EffectType.TarskLiquidExplosionDirection_Yellow => [d?.tarskLiquidExplosionDirection_Yellow],
-            EffectType.TarskLiquidExplosion_Purple => [d?.tarskLiquidExplosion_Purple],
-            EffectType.TarskLiquidExplosionDirection_Purple => [d?.tarskLiquidExplosionDirection_Purple],
-            EffectType.TarskLiquidExplosion_Default => [d?.tarskLiquidExplosion_Default],
-            EffectType.TarskLiquidExplosionDirection_Default => [d?.tarskLiquidExplosionDirection_Default],
-            EffectType.BulletCollision => [d?.bulletCollisionEffect],
-            EffectType.LightningExplosion => [d?.lightningExplosionEffect],
-            EffectType.TeleportBall => [d?.teleportBallEffect],
-            EffectType.EnergyBulletMuzzle => [d?.energyBulletMuzzleEffect],
-            EffectType.EnergyBulletExplosion => [d?.energyBulletExplosionEffect],
-            EffectType.RobotBlood => [d?.robotBloodExplosion],
-            EffectType.FeatherExplosion => [d?.featherExplosionEffect],
+            EffectType.Blood => d?.bloodExplosion,
+            EffectType.TentacleCollision => d?.tentacleCollisionEffect,
+            EffectType.TentacleSmallCollision => d?.tentacleSmallCollisionEffect,
+            EffectType.MissText => d?.missText,
+            EffectType.BombExplosion => d?.bombExplosionEffect,
+            EffectType.TarskLiquidExplosion_Black => d?.tarskLiquidExplosion_Black,
+            EffectType.TarskLiquidExplosionDirection_Black => d?.tarskLiquidExplosionDirection_Black,
+            EffectType.TarskLiquidExplosion_Red => d?.tarskLiquidExplosion_Red,
+            EffectType.TarskLiquidExplosionDirection_Red => d?.tarskLiquidExplosionDirection_Red,
+            EffectType.TarskLiquidExplosion_Gray => d?.tarskLiquidExplosion_Gray,
+            EffectType.TarskLiquidExplosionDirection_Gray => d?.tarskLiquidExplosionDirection_Gray,
+            EffectType.TarskLiquidExplosion_White => d?.tarskLiquidExplosion_White,
+            EffectType.TarskLiquidExplosionDirection_White => d?.tarskLiquidExplosionDirection_White,
+            EffectType.TarskLiquidExplosion_Yellow => d?.tarskLiquidExplosion_Yellow,
+            EffectType.TarskLiquidExplosionDirection_Yellow => d?.tarskLiquidExplosionDirection_Yellow,
+            EffectType.TarskLiquidExplosion_Purple => d?.tarskLiquidExplosion_Purple,
+            EffectType.TarskLiquidExplosionDirection_Purple => d?.tarskLiquidExplosionDirection_Purple,
+            EffectType.TarskLiquidExplosion_Default => d?.tarskLiquidExplosion_Default,
+            EffectType.TarskLiquidExplosionDirection_Default => d?.tarskLiquidExplosionDirection_Default,
+            EffectType.BulletCollision => d?.bulletCollisionEffect,
+            EffectType.LightningExplosion => d?.lightningExplosionEffect,
+            EffectType.TeleportBall => d?.teleportBallEffect,
+            EffectType.EnergyBulletMuzzle => d?.energyBulletMuzzleEffect,
+            EffectType.EnergyBulletExplosion => d?.energyBulletExplosionEffect,
+            EffectType.RobotBlood => d?.robotBloodExplosion,
+            EffectType.FeatherExplosion => d?.featherExplosionEffect,
             _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not an effect kind"),
         };
     }

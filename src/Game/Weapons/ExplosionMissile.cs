@@ -33,6 +33,7 @@ public class ExplosionMissile : Behaviour
     private const float BlastShake = 0.4f;
     private const float BlastShakeTime = 0.2f;
     private const float ShortestDirection = 1e-5f;
+    private const int BlastReachMax = 64;
 
     public ParticleSystem? activeEffect;
 
@@ -49,6 +50,8 @@ public class ExplosionMissile : Behaviour
     private Tween? _moveTweener;
     private Tween? _growTweener;
     private Collider? _collider;
+    private Action? _arrived;
+    private readonly Collider[] _inBlast = new Collider[BlastReachMax];
 
 #pragma warning disable IDE1006 // the game's design names it so
     /// <summary>The last shot has exploded.</summary>
@@ -93,11 +96,13 @@ public class ExplosionMissile : Behaviour
             _growTweener = activeEffect.Transform.DoScale(_activeScale, GrowTime);
         }
         float time = Vector3.Distance(from, end) / speed;
-        _moveTweener = Transform.DoMove(end, time).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            _moveTweener = null;
-            Explosion();
-        });
+        _moveTweener = Transform.DoMove(end, time).SetEase(Ease.Linear).OnComplete(_arrived ??= Arrived);
+    }
+
+    private void Arrived()
+    {
+        _moveTweener = null;
+        Explosion();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -123,8 +128,17 @@ public class ExplosionMissile : Behaviour
         if (CameraManager.Instance?.CheckObjectIsVisible(_collider) == true)
             SoundManager.Instance?.PlaySfx(explosionSfx, 1f);
 
-        foreach (var collider in Physics.OverlapSphere(Transform.Position, radius))
+        var inBlast = _inBlast;
+        int reached = Physics.OverlapSphereNonAlloc(Transform.Position, radius, inBlast);
+        // A crowd past the buffer is rare: it gets every collider in a new array.
+        if (reached == inBlast.Length)
         {
+            inBlast = Physics.OverlapSphere(Transform.Position, radius);
+            reached = inBlast.Length;
+        }
+        for (int i = 0; i < reached; i++)
+        {
+            var collider = inBlast[i];
             if (!collider.IsAlive() || !Util.IsCharacter(collider) || !collider.TryGetComponent<Character>(out var character) || character == null)
                 continue;
             if (character is BossEnemy || character.isDead)
@@ -134,6 +148,7 @@ public class ExplosionMissile : Behaviour
             VibrateManager.Instance?.Vibrate(HapticPreset.LightImpact);
             CameraManager.Instance?.Shake(BlastShake, BlastShakeTime);
         }
+        Array.Clear(_inBlast);
     }
 
     private void StopFlight()

@@ -29,6 +29,10 @@ public class ShockWave : Behaviour
     private SphereCollider? _collider;
     private Curve _curve = new();
     private Tween? _tween;
+    // Made once: a wave per slap would otherwise make its tween's calls anew.
+    private Func<float>? _start;
+    private Action<float>? _grow;
+    private Action? _end;
 
     /// <summary>The wave's full reach, the sphere's radius as placed.</summary>
     public float Range => _range;
@@ -67,18 +71,26 @@ public class ShockWave : Behaviour
         _particleSystem.Play();
         _collider.radius = 0f;
         _collider.Enabled = true;
-        var collider = _collider;
-        float range = _range;
-        var curve = _curve;
-        float lifetime = Lifetime;
-        _tween = Tweening.To(() => 0f, s => collider.radius = range * curve.Evaluate(s), 1f, lifetime)
+        _tween = Tweening.To(_start ??= FromNothing, _grow ??= Grow, 1f, Lifetime)
             .SetEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                _tween = null;
-                collider.Enabled = false;
-                collider.radius = 0f;
-            });
+            .OnComplete(_end ??= End);
+    }
+
+    private static float FromNothing() => 0f;
+
+    private void Grow(float s)
+    {
+        if (_collider != null)
+            _collider.radius = _range * _curve.Evaluate(s);
+    }
+
+    private void End()
+    {
+        _tween = null;
+        if (_collider == null)
+            return;
+        _collider.Enabled = false;
+        _collider.radius = 0f;
     }
 
     protected override void OnTriggerEnter(Collider other)

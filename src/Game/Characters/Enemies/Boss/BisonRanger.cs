@@ -50,7 +50,13 @@ public class BisonRanger : BossEnemy
 
     private RoutineHandle _attackRoutine;
     private Vector3[] _oldGunRotations = [];
-    private Func<bool>? _blastsDone;
+    private WaitUntil? _blastsDone;
+    private readonly WaitForSeconds _firstWait = new(FirstWait);
+    private readonly WaitForSeconds _aimWait = new(AimTime);
+    private readonly WaitForSeconds _loadWait = new(LoadTime);
+    private readonly WaitForSeconds _afterShotWait = new(AfterShot);
+    private readonly WaitForSeconds _afterBlastsWait = new(AfterBlasts);
+    private readonly WaitForSeconds _idleWait = new(IdleTime);
 
     /// <summary>How many salvos the running volley has fired.</summary>
     public int SalvosFired { get; private set; }
@@ -99,18 +105,18 @@ public class BisonRanger : BossEnemy
     {
         // A level shown under the home screen stands still: the volley waits for Play.
         yield return UntilPlaying();
-        yield return new WaitForSeconds(FirstWait);
-        _blastsDone ??= BlastsDone;
+        yield return _firstWait;
+        _blastsDone ??= new WaitUntil(BlastsDone);
         while (!isDead)
         {
             ChangeAnimationStateAcceptDuplicate(AimState, StateTransition);
             Property.RunCountDown(AimTime + LoadTime);
             if (Seen())
                 SoundManager.Instance?.PlaySfx(Property.idleSfx, 1f);
-            yield return new WaitForSeconds(AimTime);
+            yield return _aimWait;
 
             ChangeAnimationState(LoadingState, StateTransition);
-            yield return new WaitForSeconds(LoadTime);
+            yield return _loadWait;
 
             SalvosFired = 0;
             foreach (float delta in shootDeltaRotates)
@@ -119,18 +125,18 @@ public class BisonRanger : BossEnemy
                 SalvosFired++;
                 if (Seen())
                     CameraManager.Instance?.Shake(ShotShake, ShotShakeTime);
-                yield return new WaitForSeconds(AfterShot);
+                yield return _afterShotWait;
                 ChangeAnimationState(LoadingState, StateTransition);
-                yield return new WaitUntil(_blastsDone);
-                yield return new WaitForSeconds(AfterBlasts);
+                yield return _blastsDone;
+                yield return _afterBlastsWait;
                 Prepare();
             }
 
             Property.ResetCountDown();
             ChangeAnimationState(LoadingState, StateTransition);
-            yield return new WaitForSeconds(LoadTime);
+            yield return _loadWait;
             ChangeAnimationState(IdleState, StateTransition);
-            yield return new WaitForSeconds(IdleTime);
+            yield return _idleWait;
         }
     }
 

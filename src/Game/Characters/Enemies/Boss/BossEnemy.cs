@@ -29,7 +29,7 @@ public abstract class BossEnemy : Enemy, IBossProperty
     [NonSerialized]
     public BossProperty? bossProperty;
 
-    private Func<bool>? _playing;
+    private WaitUntil? _untilPlaying;
 
     /// <summary>The boss's property; creation fails without one, so every kind may rely on it.</summary>
     protected BossProperty Property => bossProperty ?? throw new InvalidOperationException($"'{Path}' has no BossProperty.");
@@ -59,7 +59,14 @@ public abstract class BossEnemy : Enemy, IBossProperty
     protected static bool IsPlaying() => GameManager.Instance is not { } game || game.startLevel;
 
     /// <summary>A routine's wait until play has started.</summary>
-    protected WaitUntil UntilPlaying() => new(_playing ??= IsPlaying);
+    protected WaitUntil UntilPlaying() => _untilPlaying ??= new WaitUntil(IsPlaying);
+
+    /// <summary>
+    /// A routine's wait of <paramref name="seconds"/>, kept in <paramref name="kept"/> and yielded again while the
+    /// length stays: an attack's waits cost nothing after the first.
+    /// </summary>
+    protected static WaitForSeconds Kept(ref WaitForSeconds? kept, float seconds) =>
+        kept is { } wait && wait.Seconds == seconds ? wait : kept = new WaitForSeconds(seconds);
 
     /// <summary>A data error naming the controller and the state when the figure's controller lacks one of <paramref name="states"/>.</summary>
     protected void RequireStates(params string[] states)

@@ -51,6 +51,10 @@ public class Brute : BossEnemy
     private RoutineHandle _patrolStart;
     private Collider? _landingCollider;
     private bool _hitting;
+    private Action? _runEnd;
+    private readonly WaitForSeconds _chargeWindUp = new(ChargeWindUp);
+    private WaitForSeconds? _slapWindUp;
+    private WaitForSeconds? _slapRest;
 
     /// <summary>A charge is under way.</summary>
     public bool IsCharging => _runTweener != null;
@@ -122,18 +126,20 @@ public class Brute : BossEnemy
         float moveTime = Vector3.Distance(Transform.Position, target) / runSpeed;
         Flip(target.X <= Transform.Position.X);
         Property.RunCountDown(ChargeWindUp);
-        yield return new WaitForSeconds(ChargeWindUp);
+        yield return _chargeWindUp;
         if (isDead)
             yield break;
         SoundManager.Instance?.PlaySfx(bruteRoarSfx, RoarVolume);
         ChangeAnimationState(RunState, StateTransition);
-        _runTweener = Transform.DoMove(target, moveTime).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            _runTweener = null;
-            ChangeAnimationState(IdleState, StateTransition);
-            Property.ResetCountDown();
-            Patrol.CheckToMove();
-        });
+        _runTweener = Transform.DoMove(target, moveTime).SetEase(Ease.Linear).OnComplete(_runEnd ??= RunEnd);
+    }
+
+    private void RunEnd()
+    {
+        _runTweener = null;
+        ChangeAnimationState(IdleState, StateTransition);
+        Property.ResetCountDown();
+        Patrol.CheckToMove();
     }
 
     private IEnumerator ShockWaveAttack(Vector3 target)
@@ -142,7 +148,7 @@ public class Brute : BossEnemy
         SoundManager.Instance?.PlaySfx(bruteRoarSfx, RoarVolume);
         float length = GetAnimationClip(SlapState)?.Length ?? 0f;
         Property.RunCountDown(SlapWindUp * length);
-        yield return new WaitForSeconds(SlapWindUp * length);
+        yield return Kept(ref _slapWindUp, SlapWindUp * length);
         if (isDead)
             yield break;
         Flip(target.X <= Transform.Position.X);
@@ -153,7 +159,7 @@ public class Brute : BossEnemy
         }
         shockWave!.Attack();
         Property.ResetCountDown();
-        yield return new WaitForSeconds((1f - SlapWindUp) * length);
+        yield return Kept(ref _slapRest, (1f - SlapWindUp) * length);
         if (isDead)
             yield break;
         ChangeAnimationState(IdleState, StateTransition);

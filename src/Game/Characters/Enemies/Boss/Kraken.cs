@@ -30,6 +30,9 @@ public class Kraken : BossEnemy
     private MovableProperty? _movableProperty;
     private RoutineHandle _attackRoutine;
     private bool _firstAttack = true;
+    private readonly WaitForSeconds _beamWait = new(BeamTime);
+    private WaitForSeconds? _aimWait;
+    private WaitForSeconds? _finishWait;
 
     /// <summary>The beams are on.</summary>
     public bool Firing => lasers.Length > 0 && lasers[0].IsAlive() && lasers[0].GameObject.ActiveSelf;
@@ -85,17 +88,17 @@ public class Kraken : BossEnemy
         SoundManager.Instance?.PlaySfx(aimSfx, 1f);
         ChangeAnimationStateAcceptDuplicate(AimState, StateTransition);
         Property.RunCountDown(aim?.Length ?? 0f);
-        yield return new WaitForSeconds(aim?.Length ?? 0f);
+        yield return Kept(ref _aimWait, aim?.Length ?? 0f);
 
         Property.ResetCountDown();
         ChangeAnimationState(ShootState, StateTransition);
         SetLasersActive(true);
-        yield return new WaitForSeconds(BeamTime);
+        yield return _beamWait;
 
         SetLasersActive(false);
         var finish = GetAnimationClip(FinishShootState);
         ChangeAnimationState(FinishShootState, StateTransition);
-        yield return new WaitForSeconds(finish?.Length ?? 0f);
+        yield return Kept(ref _finishWait, finish?.Length ?? 0f);
 
         ChangeAnimationState(IdleState, StateTransition);
         _movableProperty?.CancelActions();

@@ -69,6 +69,15 @@ public class Tarsk : BossEnemy
     private RoutineHandle _attackRoutine;
     private RoutineHandle _patrolStart;
     private CancellationTokenSource _tokenSource = new();
+    private readonly WaitForSeconds _prepareWait = new(PrepareTime);
+    private readonly WaitForSeconds _holdWait = new(HoldTime);
+    private readonly WaitForSeconds _lashWait = new(LashTime);
+    private readonly WaitForSeconds _ropesOutWait = new(RopesOutTime);
+    // Where each rope's end lands and its arrival call, made once: a lash sets the points and reuses the calls.
+    private Vector3[] _ropePoints = [];
+    private Action[] _ropeArrivals = [];
+    private Vector3 _pierced;
+    private Action? _spearArrival;
 
     /// <summary>The side ropes, in hierarchy order.</summary>
     public IReadOnlyList<Rope> SideTentacles => _tentacles;
@@ -100,6 +109,13 @@ public class Tarsk : BossEnemy
                 $"'{Path}': Tarsk has {tentaclesDirections.Length} tentaclesDirections for {_tentacles.Length} side tentacles; expected one for each.");
         foreach (var rope in _tentacles)
             rope.SetEnemy(this);
+        _ropePoints = new Vector3[_tentacles.Length];
+        _ropeArrivals = new Action[_tentacles.Length];
+        for (int i = 0; i < _tentacles.Length; i++)
+        {
+            int rope = i;
+            _ropeArrivals[i] = () => AddTentacleEffect(_ropePoints[rope]);
+        }
     }
 
     protected override void Start()
@@ -140,15 +156,15 @@ public class Tarsk : BossEnemy
     {
         ChangeAnimationStateAcceptDuplicate(PrepareAttackState, StateTransition);
         Property.RunCountDown(CountDownTime);
-        yield return new WaitForSeconds(PrepareTime);
+        yield return _prepareWait;
         ChangeAnimationState(HoldState, StateTransition);
         if (Seen())
             SoundManager.Instance?.PlaySfx(chargeSfx, SfxVolume);
-        yield return new WaitForSeconds(HoldTime);
+        yield return _holdWait;
         if (Seen())
             SoundManager.Instance?.PlaySfx(attackSfx, SfxVolume);
         ChangeAnimationStateAcceptDuplicate(AttackState, StateTransition);
-        yield return new WaitForSeconds(LashTime);
+        yield return _lashWait;
 
         mainTentacle!.Clear();
         bool killed = CheckToKillHero();
@@ -162,7 +178,8 @@ public class Tarsk : BossEnemy
             var rope = _tentacles[i];
             var point = hit.Point;
             rope.Clear();
-            rope.onShootComplete = () => AddTentacleEffect(point);
+            _ropePoints[i] = point;
+            rope.onShootComplete = _ropeArrivals[i];
             ShootLater(rope, point, RandomSource.Current.Range(0f, RopeDelayMax), RandomSource.Current.Range(RopeSpeedMin, RopeSpeedMax), token).Forget();
         }
         if (Seen())
@@ -170,7 +187,7 @@ public class Tarsk : BossEnemy
             CameraManager.Instance?.Shake(LashShake, LashShakeTime);
             SoundManager.Instance?.PlaySfx(wallImpactSfx, 1f);
         }
-        yield return new WaitForSeconds(RopesOutTime);
+        yield return _ropesOutWait;
 
         foreach (var rope in _tentacles)
             EndShootLater(rope, RandomSource.Current.Range(0f, RopeDelayMax), token).Forget();
@@ -214,9 +231,9 @@ public class Tarsk : BossEnemy
             return false;
         if (Util.GetRaycastHit(origin, dir, "Wall") is not { } wall)
             return false;
-        var pierced = first.Point;
+        _pierced = first.Point;
         mainTentacle!.Shoot(wall.Point, SpearSpeed);
-        mainTentacle.onShootComplete = () => AddTentacleEffect(pierced);
+        mainTentacle.onShootComplete = _spearArrival ??= () => AddTentacleEffect(_pierced);
         hero.SetDead();
         var body = hero.rootRagdollRigidbody;
         if (body != null)

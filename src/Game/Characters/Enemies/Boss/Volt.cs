@@ -65,7 +65,12 @@ public class Volt : BossEnemy
     private RoutineHandle _autoAttackRoutine;
     private bool _autoAttackStarted;
     private int _movePointIndex;
-    private Func<bool>? _missileDone;
+    private WaitUntil? _missileDone;
+    private readonly WaitForSeconds _firstShotWait = new(FirstShotDelay);
+    private readonly WaitForSeconds _shotWait = new(ShotCountDown);
+    private readonly WaitForSeconds _dischargeLeadWait = new(DischargeLead);
+    private readonly WaitForSeconds _dischargeSwingWait = new(DischargeSwing);
+    private readonly WaitForSeconds _dischargeLiveWait = new(DischargeLive);
 
     /// <summary>The discharge is live: a new touch kills the hero.</summary>
     public bool Discharging => _attacking;
@@ -106,16 +111,16 @@ public class Volt : BossEnemy
     {
         // A level shown under the home screen stands still: the missile loop waits for Play.
         yield return UntilPlaying();
-        yield return new WaitForSeconds(FirstShotDelay);
+        yield return _firstShotWait;
         var missile = explosionMissile!;
-        _missileDone ??= () => isDead || !missile.IsAlive() || missile.isDestroy;
+        _missileDone ??= new WaitUntil(() => isDead || !missile.IsAlive() || missile.isDestroy);
         while (!isDead && missile.IsAlive())
         {
             Flip(!isFlip);
             missile.Prepare();
             ChangeAnimationStateAcceptDuplicate(ShootState, StateTransition);
             Property.RunCountDown(ShotCountDown);
-            yield return new WaitForSeconds(ShotCountDown);
+            yield return _shotWait;
 
             Property.ResetCountDown();
             if (isDead)
@@ -133,7 +138,7 @@ public class Volt : BossEnemy
             }
             if (CameraManager.Instance?.CheckObjectIsVisible(Collider) == true)
                 SoundManager.Instance?.PlaySfx(shootSfx, 1f);
-            yield return new WaitUntil(_missileDone);
+            yield return _missileDone;
         }
     }
 
@@ -155,11 +160,11 @@ public class Volt : BossEnemy
     {
         Attention();
         Property.RunCountDown(DischargeCountDown);
-        yield return new WaitForSeconds(DischargeLead);
+        yield return _dischargeLeadWait;
         ChangeAnimationStateAcceptDuplicate(AttackState, StateTransition);
-        yield return new WaitForSeconds(DischargeSwing);
+        yield return _dischargeSwingWait;
         _attacking = true;
-        yield return new WaitForSeconds(DischargeLive);
+        yield return _dischargeLiveWait;
 
         if (lightningExplosionEffect != null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Managers;
 using Platform.Audio;
 using Platform.Physics;
+using Platform.Scene;
 using Platform.Tweens;
 
 namespace Blocks;
@@ -40,7 +41,12 @@ public class Gate : Block
     {
         enable = false;
         if (_collider != null)
+        {
             _collider.Enabled = false;
+            // The hero may be flying at the face that folds away, or hanging from it.
+            if (LevelManager.Instance?.currentHero is { } hero && hero.IsAlive())
+                hero.OnLandingFaceGone(_collider);
+        }
         var flat = new Vector3(_initScale.X, 0f, _initScale.Z);
         Run(flat, collapse != null ? collapse.Position : _initPosition, playSfx);
     }

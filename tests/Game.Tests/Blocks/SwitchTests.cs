@@ -13,9 +13,10 @@ public sealed class PlateRig : IDisposable
     public const float PlateX = 0f;
     public const float GateX = 3f;
 
-    public PlateRig(bool positive = false, bool storedOn = false, Vector3? heroAt = null)
+    /// <param name="realClips">The hero's shipped clips, for moves the test controller lacks (those from the air).</param>
+    public PlateRig(bool positive = false, bool storedOn = false, Vector3? heroAt = null, bool realClips = false)
     {
-        Rig = new HeroRig(heroAt: heroAt ?? new Vector3(-4f, 0f, 0f), blocks: rig =>
+        Rig = new HeroRig(heroAt: heroAt ?? new Vector3(-4f, 0f, 0f), realClips: realClips, blocks: rig =>
         {
             HeroRig.Arena(rig);
             var gate = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Blocks/Gate")!, rig.BlocksRoot);

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Managers;
+using Platform.Physics;
+using Platform.Tasks;
 
 namespace Characters;
 
@@ -46,6 +49,35 @@ public partial class Hero
                 Strike(leftHand, kind);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The collider of a face the hero flies at or rests on has just switched off (a gate folding flat): the hero must
+    /// not land on, or hang from, a face that is no longer there.
+    /// </summary>
+    /// <remarks>
+    /// A hero flying at it flies on along its aim past where the face was (straight down when nothing lies that way);
+    /// a hero resting on it drops onto what lies below. Attacks, bonds and trips keep their own ends.
+    /// </remarks>
+    public void OnLandingFaceGone(Collider collider)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        if (isDead || IsDestroyed || _attack || _bonding || _inSpecialAttack || _carrier != null)
+            return;
+        bool flyingAtIt = _isMoving && _targetLandingCollider == collider;
+        bool restingOnIt = !_isMoving && placeType != PlaceType.Air && _landingCollider == collider;
+        if (!flyingAtIt && !restingOnIt)
+            return;
+        var direction = flyingAtIt && _aimDirection != Vector3.Zero ? _aimDirection : -Vector3.UnitY;
+        if ((GetRaycastHitWall(direction) ?? GetRaycastHitWall(-Vector3.UnitY)) is not { } hit)
+            return;
+        _aimDirection = Normalized(hit.Point - GetChestTransform().Position);
+        if (restingOnIt)
+            placeType = PlaceType.Air;
+        HandleBeforeMoveOrAttack(hit, false);
+        // Still crouched for the leap, the hero leaps again from where it stands; otherwise it changes course in the
+        // air, with no push-back: nothing pushed it.
+        (placeType == PlaceType.Air ? MoveFromAir(false) : Move()).Forget();
     }
 
     private static void Strike(Platform.Scene.Transform? hand, EffectType kind)

@@ -39,6 +39,7 @@ public class BossStageTests
     public static TheoryData<int, string> Replays => new()
     {
         { 5, "BisonRunner" },
+        { 10, "Kraken" },
         { 15, "Volt" },
         { 20, "BisonRanger" },
         { 30, "Tarsk" },

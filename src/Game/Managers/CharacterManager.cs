@@ -20,6 +20,9 @@ public class CharacterManager : Behaviour
 {
     private const float DialogueDelay = 2f;
     private const float DialogueRest = 3f;
+    private const float AllyCameraBlend = 0.25f;
+    private const float MainCameraBlend = 0.5f;
+    private const float ControlsBackDelay = 0.5f;
 
     private static readonly HostLocal<CharacterManager> _instance = new();
 
@@ -64,6 +67,12 @@ public class CharacterManager : Behaviour
     private readonly List<HeroSkin> _heroSkins = [];
     private bool _playDialogue;
 
+    // The opening under way: its hero and span, the wait before the controls come back, and the level end it hears.
+    private Hero? _openingHero;
+    private int _openingSpan;
+    private CancellationTokenSource? _openingSource;
+    private EventChannel<FinishLevel>? _openingFinish;
+
     /// <summary>The first registry created in this game.</summary>
     public static CharacterManager? Instance => _instance.Value.IsAlive() ? _instance.Value : null;
 
@@ -75,6 +84,8 @@ public class CharacterManager : Behaviour
     }
 
     protected override void Start() => lurrowman?.GameObject.SetActive(false);
+
+    protected override void OnDestroy() => CloseOpening(heroLives: false);
 
     public HeroSkin? GetHeroSkinById(int id) => _heroSkins.Find(s => s.id == id);
 
@@ -146,22 +157,103 @@ public class CharacterManager : Behaviour
         return [.. enemies.Where(e => e.IsAlive() && !e.isDead && e.Collider != null && cameras?.CheckObjectIsVisible(e.Collider) == true)];
     }
 
-    /// <summary>A level starts or restarts: no enemy has died yet and the ally is back where it belongs.</summary>
+    /// <summary>A level starts or restarts: no enemy has died yet, and the ally is stopped, back where it belongs and hidden.</summary>
     public void OnPlayOrRetryLevel()
     {
         deadEnemiesCount = 0;
+        // The attempt's hero goes with its level; the next attempt's start gives the aim back.
+        CloseOpening(heroLives: false);
         if (lurrowman.IsAlive())
         {
             lurrowman.CancelActions();
             lurrowman.ResetParent();
+            lurrowman.GameObject.SetActive(false);
         }
     }
 
-    /// <summary>The team-up's opening, started by the skill when it has taken a charge.</summary>
-    public Task OnTeamUpStart()
+    /// <summary>
+    /// The team-up's opening, started by the skill once it has taken a charge: the ally swings in on the enemy
+    /// nearest the hero while the camera follows it, with the aim off and the hero invulnerable.
+    /// </summary>
+    /// <remarks>
+    /// Without team-up data, a target, its first attack, a hero or the ally nothing changes. Otherwise the opening's
+    /// span closes once: 0.5 s after the ally's first attack reports, or at the hero's death, a fault, a cancel, the
+    /// level's end or the next attempt, whichever comes first; what reports after that does nothing.
+    /// </remarks>
+    public async Task OnTeamUpStart()
     {
-        Log.Warning("Team-up is not built yet");
-        return Task.CompletedTask;
+        var levels = LevelManager.Instance;
+        var system = levels?.currentLevel is { } level && level.IsAlive() ? level.allyAttackSystem : null;
+        if (system == null)
+            return;
+        var data = system.GetFirstAttackDataByEnemy(system.GetTargetEnemyWhenStartTeamUp());
+        if (data == null)
+            return;
+        if (levels!.currentHero is not { isDead: false } hero || !hero.IsAlive() || !lurrowman.IsAlive())
+            return;
+
+        CloseOpening(heroLives: true);
+        AimController.Instance?.DisableAim();
+        CameraManager.Instance?.EnableCmCamera(CmCamera.Ally, AllyCameraBlend);
+        int span = hero.BeginTeamUpOpening();
+        _openingHero = hero;
+        _openingSpan = span;
+        _openingSource = new CancellationTokenSource();
+        var token = _openingSource.Token;
+        var finish = GameManager.Instance?.event_FinishLevel;
+        finish?.RegisterListener(CloseOpeningAtFinish);
+        _openingFinish = finish;
+        try
+        {
+            await lurrowman.MoveAndFirstAttack(data, () => OnFirstAttackComplete(hero, span, token));
+        }
+        catch
+        {
+            CloseOpening(hero, span, heroLives: true);
+            throw;
+        }
+    }
+
+    // The dash missed, or the ally has left after a hit: the view goes back to the player, the controls a little later.
+    private void OnFirstAttackComplete(Hero hero, int span, CancellationToken token)
+    {
+        if (!IsOpening(hero, span))
+            return;
+        if (CameraManager.Instance is { currentCmCamera: CmCamera.Ally } cameras)
+            cameras.EnableCmCamera(CmCamera.Main, MainCameraBlend);
+        GiveControlsBack(hero, span, token).Forget();
+    }
+
+    private async Task GiveControlsBack(Hero hero, int span, CancellationToken token)
+    {
+        await Wait.Seconds(ControlsBackDelay, token);
+        CloseOpening(hero, span, heroLives: true);
+    }
+
+    private bool IsOpening(Hero hero, int span) =>
+        _openingSpan == span && _openingHero == hero && hero.IsAlive() && hero.HoldsTeamUpOpening(span);
+
+    // The level's end: a win's last-kill shot keeps the screen, and the finished level keeps the aim off.
+    private void CloseOpeningAtFinish(FinishLevel _) => CloseOpening(heroLives: true);
+
+    private void CloseOpening(bool heroLives)
+    {
+        if (_openingHero is { } hero)
+            CloseOpening(hero, _openingSpan, heroLives);
+    }
+
+    private void CloseOpening(Hero hero, int span, bool heroLives)
+    {
+        if (_openingSpan != span || _openingHero != hero)
+            return;
+        _openingHero = null;
+        _openingSpan = 0;
+        _openingFinish?.UnregisterListener(CloseOpeningAtFinish);
+        _openingFinish = null;
+        _openingSource?.Cancel();
+        _openingSource = null;
+        if (hero.IsAlive())
+            hero.EndTeamUpOpening(span, heroLives);
     }
 
     /// <summary>The ally shows up at the first of <paramref name="movePoints"/> and swings through the rest.</summary>

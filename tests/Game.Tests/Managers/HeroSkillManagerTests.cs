@@ -231,7 +231,9 @@ public class HeroSkillManagerTests
 
         Assert.Equal(0, Game.TeamUps);
         Assert.True(g.Skills.TeamUpActive);
-        Assert.True(g.Test.Log.Contains("Team-up is not built yet", Platform.Core.LogLevel.Warning));
+        // The level has no first attack for its nearest enemy: the opening leaves the view and the ally as they were.
+        Assert.Equal(CmCamera.Main, CameraManager.Instance!.currentCmCamera);
+        Assert.False(CharacterManager.Instance!.lurrowman!.GameObject.ActiveSelf);
         g.Tap(g.TeamUpButton);
         Assert.Equal(0, Game.TeamUps);
     }

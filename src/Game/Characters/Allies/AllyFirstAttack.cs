@@ -1,4 +1,5 @@
 using Characters.Enemies;
+using Platform.Assets;
 using Platform.Scene;
 
 namespace Characters.Allies;
@@ -6,11 +7,14 @@ namespace Characters.Allies;
 /// <summary>Where the ally swings in from and leaves to when the team-up opens on <see cref="enemy"/>.</summary>
 public class AllyFirstAttack : Behaviour
 {
+    [Required]
     public Enemy? enemy;
 
     /// <summary>The ally shows up at the first and swings from point to point before its dash.</summary>
+    [Required]
     public Transform[] attackMovePoints = [];
 
+    [Required]
     public Transform? disappearPoint;
 
     /// <summary>The place the ally takes when it shows up at the first point.</summary>

@@ -46,7 +46,7 @@ public partial class Lurrowman
         _targetLandingCollider = hitWall.Collider;
         _targetPlace = _targetLandingCollider != null ? _targetLandingCollider.GetComponent<Blocks.Place>() : null;
         SetFace(hitWall);
-        CancelActions();
+        StopMove();
         _grapplePoint = GetAppearOrDisappearPosition(targetPosition);
         _landingPoint = _grapplePoint;
         SetTargetTransformPositionByLandingPoint(_landingPoint);
@@ -117,6 +117,11 @@ public partial class Lurrowman
         ArgumentNullException.ThrowIfNull(movePoints);
         // A sequence still running from before would go on steering the ally between these swings.
         CancelActions();
+        await SwingThrough(movePoints, _actionsRun);
+    }
+
+    private async Task SwingThrough(Transform[] movePoints, int run)
+    {
         for (int i = 0; i < movePoints.Length; i++)
         {
             if (i == 0)
@@ -129,8 +134,17 @@ public partial class Lurrowman
             var from = movePoints[i].Position;
             var to = movePoints[i + 1].Position;
             await MoveByDirection(Normalized(to - from), to);
+            StopIfCut(run);
             await WaitStopMoving();
+            StopIfCut(run);
         }
+    }
+
+    /// <summary>Ends the sequence of <paramref name="run"/> when the ally's actions were cancelled since it began.</summary>
+    private void StopIfCut(int run)
+    {
+        if (run != _actionsRun)
+            throw new OperationCanceledException();
     }
 
     /// <summary>Swings the ally to <paramref name="position"/> and waits for its landing.</summary>

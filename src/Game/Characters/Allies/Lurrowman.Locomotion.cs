@@ -42,7 +42,7 @@ public partial class Lurrowman
         _targetLandingCollider = hitWall.Collider;
         _targetPlace = _targetLandingCollider != null ? _targetLandingCollider.GetComponent<Place>() : null;
         SetFace(hitWall);
-        CancelActions();
+        StopMove();
         _grapplePoint = hitWall.Point;
         ApplyAirRule();
         _landingPoint = GetLandingPoint(_grapplePoint, _positionType, true);

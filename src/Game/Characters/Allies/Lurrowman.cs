@@ -57,6 +57,9 @@ public partial class Lurrowman : Ally
     private Transform? _targetTransform;
     private Transform? _initParent;
     private List<Enemy> _damageEnemies = [];
+
+    // Counts the cancels from outside a move: a sequence that sees it change after an await has been cut.
+    private int _actionsRun;
     private Vector3 _grapplePoint;
     private Vector3 _landingPoint;
 
@@ -138,7 +141,15 @@ public partial class Lurrowman : Ally
         Transform.Rotation = MathX.FromEuler(0f, value ? -90f : 90f, 0f);
     }
 
+    /// <summary>Stops everything the ally runs: the move tween, every wait, and the sequence that ordered them.</summary>
     public void CancelActions()
+    {
+        _actionsRun++;
+        StopMove();
+    }
+
+    // A move's own preparation stops the move before it, not the sequence that orders the move.
+    private void StopMove()
     {
         _tweener?.Kill();
         _tweener = null;

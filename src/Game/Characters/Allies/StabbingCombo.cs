@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
+using Platform.Assets;
 using Platform.Scene;
 
 namespace Characters.Allies;
@@ -14,19 +15,25 @@ public class StabbingCombo : Behaviour
 {
     private const float SameSpot = 0.00001f;
 
+    [Required]
     public Transform? catchPoint;
 
     /// <summary>The grab of each enemy of the combo, in the order of the strikes.</summary>
+    [Required]
     public PulledProperty?[] pulledProperties = [];
 
     /// <summary>Front end of the hero's landing line: its landing search and wall ray start here.</summary>
+    [Required]
     public Transform? landingPointTip;
 
     /// <summary>Back end of the hero's landing line; with the tip it gives the line's direction.</summary>
+    [Required]
     public Transform? landingPointTail;
 
+    [Required]
     public Transform[] allyMovePoints = [];
 
+    [Required]
     public Transform? allyDisappearPoint;
 
     /// <summary>The place the ally takes when it shows up for the combo.</summary>

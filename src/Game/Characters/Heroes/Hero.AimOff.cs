@@ -37,6 +37,8 @@ public partial class Hero
         // A sewer trip or a teleport transfer ends on this path too, unless its own carrier is the one cancelling.
         EndTrip(heroLives);
         CloseBuffSpan();
+        if (!heroLives)
+            CloseTeamUpOpening(heroLives: false);
         if (!_aimOffOpen)
             return;
         _aimOffOpen = false;
@@ -50,8 +52,7 @@ public partial class Hero
             StopForm();
         if (shown)
         {
-            AimController.Instance?.ActiveAim();
-            HandInvulnerabilityBack();
+            GiveAimAndVulnerabilityBack();
             SetAnimatorSpeed(Constants.DefaultAnimatorSpeed);
         }
         if (mace.IsAlive())

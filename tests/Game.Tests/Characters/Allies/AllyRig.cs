@@ -17,9 +17,9 @@ public sealed class AllyRig : IDisposable
 {
     private readonly List<string> _states = [];
 
-    public AllyRig(Action<HeroRig>? blocks = null)
+    public AllyRig(Action<HeroRig>? blocks = null, bool gameManager = false, bool realClips = false)
     {
-        Rig = new HeroRig(blocks, heroAt: new Vector3(-2f, 0f, 0f));
+        Rig = new HeroRig(blocks, heroAt: new Vector3(-2f, 0f, 0f), gameManager: gameManager, realClips: realClips);
         Ally = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Allies/Lurrowman")!).GetComponent<Lurrowman>()!;
         Rig.Step();
     }

@@ -313,7 +313,7 @@ public class CharacterManager : Behaviour
             return;
         deadEnemiesCount++;
         int total = enemies.Count;
-        // The buff's stab keeps its own view of the kills it makes.
+        // The hero's stabs, the buff's and a combo's, keep their own view of the kills they make, up to their last strike.
         if (deadEnemiesCount == total && LevelManager.Instance?.currentHero is not { inStabbingCombo: true })
             CameraManager.Instance?.EnableCmCamera(CmCamera.LastKill, 0.2f);
         event_KillEnemy?.Raise(deadEnemiesCount);

@@ -94,6 +94,7 @@ public class HeroSkillManager : SingletonBehaviour<HeroSkillManager>
         skill_TeamUpCount.Value -= 1;
         event_SaveData?.Raise();
         teamUpButton?.SetCount(skill_TeamUpCount.Value);
+        CurrentHero?.SetTeamUpStatus(true);
         CharacterManager.Instance?.OnTeamUpStart().Forget();
         AnalyticsController.Instance?.LogEventUseSkill(TeamUpPlacement, LevelId);
     }
@@ -221,6 +222,7 @@ public class HeroSkillManager : SingletonBehaviour<HeroSkillManager>
         teamUpButton?.SetCountDownProgress(0f);
         teamUpButton?.SetState(skill_TeamUpCount?.Value ?? 0, _rewardedAdsReady);
         teamUpButton?.SetAnimationActive(true);
+        CurrentHero?.SetTeamUpStatus(false);
     }
 
     public void EndBuffStrength()

@@ -34,6 +34,7 @@ public partial class TentaclesManager : SingletonBehaviour<TentaclesManager>
     private const float WallSoundVolume = 0.3f;
     private const int DirectionEffectEvery = 5;
     private const float ZeroLength = 1e-5f;
+    private const float ComboStrikeForce = 50f;
 
     [Required] public TentaclesBackGroup? tentaclesBackGroup;
     [Required] public TentaclesBackGroup? tentaclesSnakeTransformGroup;
@@ -41,6 +42,14 @@ public partial class TentaclesManager : SingletonBehaviour<TentaclesManager>
     [Required] public TentaclesHandGroup? tentaclesLeftHandGroup;
 
     private IStabbingTentacleGroup[] _stabbingTentaclesGroups = [];
+
+    // Strikes on their way: a bundle released at a target whose first strand has not arrived. A clear drops them
+    // all, since a cleared bundle never arrives; the run tells a strike scheduled before a clear from a later one.
+    private int _pendingStrikes;
+    private int _strikeRun;
+
+    /// <summary>A stab's bundle is still on its way to a target it will strike.</summary>
+    public bool StrikesPending => _pendingStrikes > 0;
 
     /// <summary>The stabbing bundles under this object, in hierarchy order.</summary>
     public IReadOnlyList<IStabbingTentacleGroup> StabbingTentaclesGroups => _stabbingTentaclesGroups;
@@ -61,6 +70,8 @@ public partial class TentaclesManager : SingletonBehaviour<TentaclesManager>
         tentaclesSnakeTransformGroup?.Clear();
         foreach (var bundle in _stabbingTentaclesGroups)
             bundle.Clear();
+        _pendingStrikes = 0;
+        _strikeRun++;
     }
 
     /// <summary>Gives every tentacle <paramref name="material"/>, in the order of <see cref="Clear"/>.</summary>
@@ -104,13 +115,41 @@ public partial class TentaclesManager : SingletonBehaviour<TentaclesManager>
         return Task.CompletedTask;
     }
 
-    /// <summary>The team-up combo: one bundle along each record, as many as there are bundles; completes <paramref name="unReleaseAfter"/> seconds later.</summary>
-    /// <remarks>It withdraws nothing: the bundles stay drawn until their own callbacks or the next <see cref="Clear"/>.</remarks>
-    public async Task ReleaseStabbingTentacles(StabData[] data, float unReleaseAfter)
+    /// <summary>
+    /// The team-up combo: one bundle along each record, as many as there are bundles. A record's enemy is finished
+    /// as its bundle arrives, with the burst of <paramref name="heroSkin"/>, and the bundle withdraws as a buff
+    /// strike's does; completes <paramref name="unReleaseAfter"/> seconds after the last strike has landed.
+    /// </summary>
+    /// <remarks>A record without an enemy is drawn and held until the next <see cref="Clear"/>, which also drops the strikes still on their way.</remarks>
+    public async Task ReleaseStabbingTentacles(StabData[] data, float unReleaseAfter, HeroSkin? heroSkin = null)
     {
         ArgumentNullException.ThrowIfNull(data);
+        var attempt = StabAttempt.Now();
+        int run = _strikeRun;
         for (int i = 0; i < data.Length && i < _stabbingTentaclesGroups.Length; i++)
-            _stabbingTentaclesGroups[i].Release(data[i]);
+        {
+            var bundle = _stabbingTentaclesGroups[i];
+            var stab = data[i];
+            if (stab.pulledProperty == null || !stab.start.IsAlive())
+            {
+                bundle.Release(stab);
+                continue;
+            }
+            var along = Direction(stab.target - stab.start.Position);
+            var u = along == Vector3.Zero ? Vector3.UnitY : along;
+            bundle.Release(stab.start, stab.target, 0f, Strike(() =>
+            {
+                if (!attempt.Holds())
+                    return;
+                UnReleaseStabbingTentacles(bundle, WithdrawAfter);
+                if (stab.pulledProperty.IsAlive() && stab.pulledProperty.enemy.IsAlive())
+                    stab.pulledProperty.TakeDamage(u, ComboStrikeForce);
+                if (heroSkin != null)
+                    TurnedEffect(stab.target, heroSkin.tarskLiquidExplosion, u);
+            }));
+        }
+        if (_pendingStrikes > 0)
+            await Wait.Until(() => _pendingStrikes == 0 || _strikeRun != run);
         await Util.Delay(unReleaseAfter);
     }
 
@@ -136,7 +175,7 @@ public partial class TentaclesManager : SingletonBehaviour<TentaclesManager>
             var target = targets[j];
             var at = target.GetTarget();
             var direction = Direction(at - from);
-            bundle.Release(start, new Vector3(at.X + StabBeyondTarget * direction.X, at.Y + StabBeyondTarget * direction.Y, StabDepth), delay, () =>
+            bundle.Release(start, new Vector3(at.X + StabBeyondTarget * direction.X, at.Y + StabBeyondTarget * direction.Y, StabDepth), delay, Strike(() =>
             {
                 if (!attempt.Holds() || target is EngineObject gone && !gone.IsAlive())
                     return;
@@ -144,7 +183,7 @@ public partial class TentaclesManager : SingletonBehaviour<TentaclesManager>
                     UnReleaseStabbingTentacles(bundle, WithdrawAfter);
                 target.OnStab(direction);
                 TurnedEffect(at, heroSkin.tarskLiquidExplosion, direction);
-            });
+            }));
             delay += RandomSource.Current.Range(0f, StabStagger);
         }
         return count;
@@ -183,6 +222,25 @@ public partial class TentaclesManager : SingletonBehaviour<TentaclesManager>
             if (i % DirectionEffectEvery == 0)
                 TurnedEffect(flat, heroSkin.tarskLiquidExplosionDirection, d);
         }
+    }
+
+    // Counts the strike as on its way until its bundle has arrived and struck: the kill it makes still falls inside the stab.
+    private Action Strike(Action strike)
+    {
+        int run = _strikeRun;
+        _pendingStrikes++;
+        return () =>
+        {
+            try
+            {
+                strike();
+            }
+            finally
+            {
+                if (run == _strikeRun && _pendingStrikes > 0)
+                    _pendingStrikes--;
+            }
+        };
     }
 
     private static void TurnedEffect(Vector3 at, EffectType type, Vector3 up)

@@ -14,7 +14,7 @@ namespace Characters.Allies;
 /// </summary>
 /// <remarks>
 /// Hidden except between the start of <see cref="Move"/> and the end of a grab's pull. Its waits are game time and
-/// tied to no cancellation source: once started, a grab runs to its end.
+/// tied to no cancellation source: a grab runs to its end unless <see cref="Stop"/> cuts it.
 /// </remarks>
 public class LurrowWebGrabber : Behaviour
 {
@@ -29,15 +29,25 @@ public class LurrowWebGrabber : Behaviour
 
     private LurrowWeb[] _lurrowWebs = [];
     private Tween? _moveTweener;
+    private readonly List<PulledProperty> _prepared = [];
+
+    // Set by a stop, cleared by the next flight: the grab that follows the cut flight must not happen.
+    private bool _stopped;
+    private int _grabRun;
 
     /// <summary>The webs the grabber shoots, one per enemy of a combo, in order.</summary>
     public IReadOnlyList<LurrowWeb> Webs => _lurrowWebs;
+
+    /// <summary>The entries the latest grab made limp, in order; the next flight forgets them.</summary>
+    public IReadOnlyList<PulledProperty> Prepared => _prepared;
 
     protected override void Awake() => _lurrowWebs = GetComponentsInChildren<LurrowWeb>();
 
     /// <summary>Shows the grabber at <paramref name="start"/> and flies it to <paramref name="end"/> over <see cref="moveDuration"/>.</summary>
     public async Task Move(Vector3 start, Vector3 end)
     {
+        _stopped = false;
+        _prepared.Clear();
         _moveTweener?.Kill();
         GameObject.SetActive(true);
         Transform.Position = start;
@@ -62,6 +72,10 @@ public class LurrowWebGrabber : Behaviour
     {
         ArgumentNullException.ThrowIfNull(catchPoint);
         ArgumentNullException.ThrowIfNull(pulledProperties);
+        if (_stopped)
+            return;
+        int run = ++_grabRun;
+        _prepared.Clear();
         GameObject.SetActive(true);
         var catchPosition = catchPoint.Position;
         ClearLurrowWeb();
@@ -72,11 +86,14 @@ public class LurrowWebGrabber : Behaviour
             if (!Usable(pulledProperties[i], out var pulled) || pulled.enemy!.isDead || pulled.enemy.RagDollEnable)
                 continue;
             pulled.PrepareToPull();
+            _prepared.Add(pulled);
             if (i < _lurrowWebs.Length && pulled.grapplePoint.IsAlive())
                 _lurrowWebs[i].Shoot(Transform, pulled.grapplePoint);
         }
         SoundManager.Instance?.PlaySfx(AllySfx.ShootToPull, 1f);
         await Util.Delay(shootDuration);
+        if (run != _grabRun)
+            return;
 
         var bounces = new Vector3[n];
         for (int i = 0; i < n; i++)
@@ -90,6 +107,8 @@ public class LurrowWebGrabber : Behaviour
             pulled.Pull(pullTarget, pullDuration);
         }
         await Util.Delay(pullDuration);
+        if (run != _grabRun)
+            return;
 
         VfxManager.Instance?.GetEffect(catchPosition, EffectType.TentacleSmallCollision);
         ClearLurrowWeb();
@@ -101,6 +120,21 @@ public class LurrowWebGrabber : Behaviour
                 pulled.DropEnemy(bounces[i], DropDuration).Forget();
         }
         await Util.Delay(pullDuration * 0.5f);
+    }
+
+    /// <summary>
+    /// Cuts the flight and the grab under way where they are: the webs go, the grabber hides, and no later step of
+    /// either runs, nor a grab asked for before the next flight. The enemies it made limp are the caller's to finish.
+    /// </summary>
+    public void Stop()
+    {
+        _stopped = true;
+        _grabRun++;
+        _moveTweener?.Kill();
+        _moveTweener = null;
+        ClearLurrowWeb();
+        if (this.IsAlive())
+            GameObject.SetActive(false);
     }
 
     /// <summary>Hides every web of the grabber.</summary>

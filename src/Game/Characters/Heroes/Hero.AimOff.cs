@@ -39,6 +39,7 @@ public partial class Hero
         CloseBuffSpan();
         if (!heroLives)
             CloseTeamUpOpening(heroLives: false);
+        CloseComboSpan();
         if (!_aimOffOpen)
             return;
         _aimOffOpen = false;

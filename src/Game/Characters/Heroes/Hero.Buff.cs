@@ -36,8 +36,11 @@ public partial class Hero
     /// <summary>The buff may start: no buff stab, sewer trip, teleport, attack or bond under way.</summary>
     public bool availableToBuffStrength => !_isBuffStrength && !_moveInSewer && !_isTeleporting && !_inSpecialAttack && !_bonding;
 
-    /// <summary>The hero is in the buff's stabbing action: no last-kill camera and no bomb warning meanwhile.</summary>
-    public bool inStabbingCombo => _isBuffStrength;
+    /// <summary>
+    /// The hero stabs: the buff's stabbing action or a stabbing combo runs, or their strikes are still on their way.
+    /// No last-kill camera and no bomb warning meanwhile.
+    /// </summary>
+    public bool inStabbingCombo => _isBuffStrength || _comboSpanOpen || TentaclesManager.Instance?.StrikesPending == true;
 #pragma warning restore IDE1006
 
     /// <summary>The targets taken at the buff's start, in stabbing order.</summary>

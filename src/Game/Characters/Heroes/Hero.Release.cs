@@ -64,7 +64,8 @@ public partial class Hero
             return;
         }
         _targetEnemy = enemy;
-        // The team-up combos come with the ally.
+        if (TryTeamUpCombo(enemy!))
+            return;
         // A shield that faces the hero turns the blow into a leap at the wall behind it; no direction lets it through.
         if (enemy is ShieldBatonEnemyRepel shielded && _moveDirection is { } heading && !shielded.AvailableToKill(heading))
         {

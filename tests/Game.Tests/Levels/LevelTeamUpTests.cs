@@ -2,8 +2,11 @@ using System.Numerics;
 using Characters.Allies;
 using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
+using Platform;
 using Platform.Physics;
 using Platform.Scene;
+using Platform.Tasks;
+using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Levels;
 
@@ -98,5 +101,71 @@ public class LevelTeamUpTests
                 Assert.True(Physics.Raycast(to, direction, out _, float.PositiveInfinity, _solid), $"{path}: no surface behind point {i + 1}");
             }
         });
+    }
+
+    public static TheoryData<int, int> FirstAttacks => Entries(s => s.FirstAttacks.Count);
+
+    public static TheoryData<int, int> Combos => Entries(s => s.StabbingCombos.Count);
+
+    // Every entry of every level, as (level, index), counted on the loaded level.
+    private static TheoryData<int, int> Entries(Func<AllyAttackSystem, int> count)
+    {
+        var entries = new TheoryData<int, int>();
+        foreach (var row in Levels)
+        {
+            int level = (int)row[0];
+            using var rig = new HeroRig(level: level);
+            for (int i = 0; i < count(rig.Level.allyAttackSystem!); i++)
+                entries.Add(level, i);
+        }
+        return entries;
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstAttacks))]
+    public void EachFirstAttacksDashHitsItsEnemyAloneAndTheAllyLeavesThroughItsPoint(int level, int index)
+    {
+        using var rig = new HeroRig(level: level);
+        rig.Hero.SetInvulnerable(true);
+        var ally = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Allies/Lurrowman")!).GetComponent<Lurrowman>()!;
+        ally.GameObject.SetActive(false);
+        rig.Step();
+        var attack = rig.Level.allyAttackSystem!.FirstAttacks[index];
+        int completed = 0;
+
+        ally.MoveAndFirstAttack(attack, () => completed++).Forget();
+        rig.StepUntil(() => !ally.GameObject.ActiveSelf, 15f, $"{attack.Path}: the ally to leave");
+
+        Assert.Equal([attack.enemy!], ally.DamageEnemies.Distinct());
+        Assert.Equal(1, completed);
+        var away = Lurrowman.GetAppearOrDisappearPosition(attack.disappearPoint!.Position);
+        Assert.True(Vector3.Distance(away, ally.Transform.Position) < 0.05f, $"{attack.Path}: the ally left from {ally.Transform.Position}, not {away}");
+        Assert.All(rig.Levels.currentEnemies!.Where(e => e != attack.enemy), e => Assert.False(e.isDead, $"{e.Path} died"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Combos))]
+    public void EachComboPlaysThroughInTheGameAndStabsItsEnemiesAlone(int level, int index)
+    {
+        using var run = new GameRun(record: d => d.CurrentLevelId = level).Boot();
+        run.Play();
+        var hero = run.Levels.currentHero!;
+        var system = run.Levels.currentLevel!.allyAttackSystem!;
+        var combo = system.StabbingCombos[index];
+        var others = run.Levels.currentEnemies!.Except(combo.enemies).ToList();
+        hero.SetTeamUpStatus(true);
+        // Up in the air on the landing line's tail, from where the landing lies straight ahead.
+        hero.placeType = PlaceType.Air;
+        hero.Transform.Position = combo.landingPointTail!.Position;
+        run.Test.Step();
+        Assert.True(hero.IsAvailableToPlayStabbingCombo(system, combo.enemies[0]), $"{combo.Path}: no combo from its own landing line");
+
+        hero.AttackByStabbingCombo(system, combo.enemies[0]).Forget();
+        run.Test.StepUntil(() => hero.InStabbingComboSpan, 60, what: "the combo to start");
+        run.Test.StepUntil(() => !hero.InStabbingComboSpan, 20 * 60, what: $"{combo.Path} to end");
+
+        Assert.All(combo.enemies, e => Assert.True(e.isDead, $"{combo.Path}: {e.Path} survived"));
+        Assert.All(others, e => Assert.False(e.isDead, $"{combo.Path}: {e.Path} died too"));
+        Assert.False(hero.isDead);
     }
 }

@@ -14,8 +14,8 @@ public partial class Lurrowman
     /// the end.
     /// </summary>
     /// <remarks>
-    /// Cancelled (by <see cref="CancelActions"/> or another sequence), it stops where it is: no later step, no
-    /// <paramref name="onComplete"/> not yet called, and the ally stays shown.
+    /// Cancelled (by <see cref="CancelActions"/> or another sequence), it stops where it is: no later step runs,
+    /// <paramref name="onComplete"/> is not called if it has not been yet, and the ally stays shown.
     /// </remarks>
     public async Task MoveAndFirstAttack(AllyFirstAttack allyFirstAttack, Action onComplete)
     {
@@ -28,6 +28,7 @@ public partial class Lurrowman
         await SwingThrough(allyFirstAttack.attackMovePoints, run);
 
         var target = allyFirstAttack.enemy;
+        // A target gone with its objects leaves no chest to aim at: the dash is missed.
         if (target.IsAlive())
         {
             await AttackByDirection(Normalized((target.chest ?? target.Transform).Position - ChestPosition));

@@ -57,11 +57,11 @@ public partial class Lurrowman : Ally
     private Transform? _targetTransform;
     private Transform? _initParent;
     private List<Enemy> _damageEnemies = [];
+    private Vector3 _grapplePoint;
+    private Vector3 _landingPoint;
 
     // Counts the cancels from outside a move: a sequence that sees it change after an await has been cut.
     private int _actionsRun;
-    private Vector3 _grapplePoint;
-    private Vector3 _landingPoint;
 
     /// <summary>Cancelled and replaced to stop everything the ally runs.</summary>
     public CancellationToken Token => _tokenSource.Token;
@@ -199,10 +199,10 @@ public partial class Lurrowman : Ally
     {
         if (other.CompareTag(EnemyTag))
         {
-            if (other.GetComponentInParent<Enemy>() is not { } enemy || enemy.isDead)
+            if ((Enemy.Of(other) ?? other.GetComponentInParent<Enemy>()) is not { } enemy || enemy.isDead)
                 return;
-            // The lead's striker argument of the boss base goes here once TakeDamage takes one.
-            enemy.TakeDamage(ContactDamage, _moveDirection);
+            // The ally's blow, as the hero's: a living boss takes it as one boss hit.
+            enemy.TakeDamage(ContactDamage, _moveDirection, this);
             SoundManager.Instance?.PlaySfx(HeroSfx.HitEnemy, 1f);
             _damageEnemies.Add(enemy);
             return;
@@ -212,6 +212,8 @@ public partial class Lurrowman : Ally
         SoundManager.Instance?.PlaySfx(HeroSfx.HitEnemy, 1f);
         if (other.GetComponentInParent<ThirdParty>() is not { } bystander || bystander.isDead)
             return;
+        // Shown even off camera, as a bystander the hero kills.
+        bystander.SetSlowMotionWhenDie(true);
         bystander.SetDead();
         bystander.AddAffectToRagDollBody(FlingForce, Transform.Position, FlingRadius);
     }

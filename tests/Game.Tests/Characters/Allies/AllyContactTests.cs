@@ -1,4 +1,5 @@
 using System.Numerics;
+using Characters.Allies;
 using Characters.ThirdParties;
 using Managers;
 using Platform.Physics;
@@ -91,5 +92,29 @@ public class AllyContactTests
         a.Ally.SetDead();
         Assert.False(a.Ally.isDead);
         Assert.True(a.Ally.GameObject.ActiveSelf);
+    }
+}
+
+/// <summary>The ally's blow on a boss, as the hero's: one boss hit, the boss's own hit points untouched.</summary>
+public class AllyBossBlowTests
+{
+    [Fact]
+    public void TheAllyDashingThroughALivingBossGivesItOneBossHit()
+    {
+        using var rig = new Game.Tests.Characters.Enemies.Boss.TestBossRig(at: new Vector3(1.5f, 0f, 0f));
+        var ally = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Allies/Lurrowman")!).GetComponent<Lurrowman>()!;
+        rig.Rig.Step();
+        int before = rig.Property.CurrentHp;
+        ally.PlaceAtAppearPoint(new Vector3(-1f, 0.4f, 0f));
+        ally.Transform.Position = new Vector3(-1f, 0.4f, 0f);
+        ally.PlaceType = PlaceType.Air;
+
+        ally.AttackByDirection(Vector3.UnitX).Forget();
+        rig.Rig.StepSeconds(1.5f);
+
+        Assert.Equal([rig.Boss], ally.DamageEnemies);
+        Assert.Equal(before - 1, rig.Property.CurrentHp);
+        Assert.Equal(1f, rig.Boss.hp);
+        Assert.False(ally.IsMoving);
     }
 }

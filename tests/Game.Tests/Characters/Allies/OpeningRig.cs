@@ -1,6 +1,7 @@
 using System.Numerics;
 using Characters.Allies;
 using Characters.Enemies;
+using Characters.Enemies.EnemyProperties;
 using Managers;
 using Orlix;
 using Platform;
@@ -82,6 +83,27 @@ public sealed class OpeningRig : IDisposable
         attack.disappearPoint = Point(disappear.X, disappear.Y);
         holder.SetActive(active);
         return attack;
+    }
+
+    /// <summary>A stabbing combo of <paramref name="enemies"/> caught at <paramref name="catchAt"/>, under the level's data.</summary>
+    public StabbingCombo Combo(Enemy[] enemies, Vector2 catchAt, Vector2? tip = null, Vector2? tail = null, bool active = true,
+        Action<StabbingCombo>? edit = null)
+    {
+        var holder = new GameObject("Stabbing Combo");
+        holder.SetActive(false);
+        holder.Transform.SetParent(Data, false);
+        var combo = holder.AddComponent<StabbingCombo>();
+        combo.pulledProperties = [.. enemies.Select(e => e.GetComponent<PulledProperty>())];
+        combo.catchPoint = Point(catchAt.X, catchAt.Y);
+        var t = tip ?? new Vector2(-3f, 1f);
+        var b = tail ?? new Vector2(-4f, 1f);
+        combo.landingPointTip = Point(t.X, t.Y);
+        combo.landingPointTail = Point(b.X, b.Y);
+        combo.allyMovePoints = [Point(-4f, 9f), Point(3f, 9f)];
+        combo.allyDisappearPoint = Point(-5f, 7f);
+        edit?.Invoke(combo);
+        holder.SetActive(active);
+        return combo;
     }
 
     /// <summary>The level's ally attack system over the data built so far, as the level's creation collects it.</summary>

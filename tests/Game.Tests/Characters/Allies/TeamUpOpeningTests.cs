@@ -310,3 +310,109 @@ public class TeamUpOpeningChoiceTests
         Assert.Contains(target, o.Ally.DamageEnemies);
     }
 }
+
+/// <summary>The opening in the booted game: a retry in the middle of it, and the next attempt's start.</summary>
+public class TeamUpOpeningRetryTests
+{
+    [Fact]
+    public void ARetryMidOpeningStopsAndHidesTheAllyAndTheNextAttemptsStartGivesTheAimAndTheVulnerabilityBack()
+    {
+        using var run = new GameRun(record: _ => { }).Boot();
+        run.Play();
+        var ally = CharacterManager.Instance!.lurrowman!;
+        var level = run.Levels.currentLevel!;
+        var hero = run.Levels.currentHero!;
+        // The first level's data, as a team-up level carries it: a first attack on its nearest enemy.
+        var holder = new GameObject("TeamUp");
+        holder.SetActive(false);
+        holder.Transform.SetParent(level.Transform, false);
+        var attack = holder.AddComponent<AllyFirstAttack>();
+        var probe = level.GameObject.AddComponent<AllyAttackSystem>();
+        var target = probe.GetTargetEnemyWhenStartTeamUp()!;
+        EngineObject.Destroy(probe);
+        var chest = target.chest!.Position;
+        attack.enemy = target;
+        attack.allyLandingPlaceType = PlaceType.Air;
+        attack.attackMovePoints = [Point(holder, chest + new Vector3(-2f, 3f, 0f))];
+        attack.disappearPoint = Point(holder, chest + new Vector3(-3f, 4f, 0f));
+        holder.SetActive(true);
+        level.allyAttackSystem = level.GameObject.AddComponent<AllyAttackSystem>();
+
+        CharacterManager.Instance.OnTeamUpStart().Forget();
+        run.Test.StepSeconds(0.1f);
+        Assert.True(ally.GameObject.ActiveSelf);
+        Assert.Equal(CmCamera.Ally, CameraManager.Instance!.currentCmCamera);
+        Assert.False(AimController.Instance!.active);
+        Assert.True(hero.invulnerable);
+
+        run.Game.DoRetry();
+        // Behind the curtain, slowed by the dash's kill, the new attempt begins.
+        run.Test.StepUntil(() => !ally.GameObject.ActiveSelf, maxFrames: 600, what: "the new attempt");
+        var stoppedAt = ally.Transform.Position;
+        run.StepThroughTransition();
+        run.Test.StepSeconds(3f);
+        Assert.False(ally.GameObject.ActiveSelf);
+        Assert.Equal(stoppedAt, ally.Transform.Position);
+        Assert.Null(ally.GetComponentInParent<Level>());
+        Assert.Equal(CmCamera.Main, CameraManager.Instance.currentCmCamera);
+
+        run.Play();
+        var next = run.Levels.currentHero!;
+        Assert.NotSame(hero, next);
+        Assert.True(AimController.Instance.active);
+        Assert.False(next.invulnerable);
+        Assert.False(next.InTeamUpOpening);
+    }
+
+    private static Transform Point(GameObject holder, Vector3 at)
+    {
+        var point = new GameObject("Point");
+        point.Transform.SetParent(holder.Transform, false);
+        point.Transform.Position = at;
+        return point.Transform;
+    }
+}
+
+/// <summary>The opening and the buff's stab on the one restore path: the aim and the vulnerability come back when the last span closes.</summary>
+public class TeamUpOpeningSpanTests
+{
+    [Theory]
+    [InlineData("the buff's stab inside the opening")]
+    [InlineData("the opening inside the buff's stab")]
+    public void TheAimAndTheVulnerabilityComeBackOnlyWhenTheLastSpanCloses(string what)
+    {
+        using var o = new OpeningRig(gameManager: true, realClips: true);
+        var (target, _) = TeamUpOpeningEndTests.Standard(o);
+        var hero = o.Rig.Hero;
+        bool buffFirst = what == "the opening inside the buff's stab";
+        if (buffFirst)
+        {
+            hero.BuffStrength();
+            o.StepSeconds(0.2f);
+            Assert.True(hero.InBuffStab);
+        }
+        o.Start();
+        if (!buffFirst)
+        {
+            o.StepSeconds(1f);
+            hero.BuffStrength();
+        }
+        float? buffClosed = null;
+        o.StepUntil(() =>
+        {
+            if (!hero.InBuffStab)
+                buffClosed ??= OpeningRig.Time;
+            return o.Now.Aim;
+        }, what: "the aim back");
+        var controls = o.Now;
+        o.StepSeconds(0.5f);
+
+        Assert.True(buffClosed < controls.Time - 0.5f, $"the buff's span closed first ({buffClosed}, {controls.Time})");
+        Assert.False(hero.InTeamUpOpening);
+        Assert.All(o.Moments.Where(m => m.Time < controls.Time), m => Assert.True(m.Invulnerable && !m.Aim));
+        Assert.All(o.Moments.Where(m => m.Time >= controls.Time), m => Assert.True(!m.Invulnerable && m.Aim));
+        // The stab took the view from the ally's camera; the opening gives back none it does not hold.
+        Assert.Equal(CmCamera.Main, o.Now.Camera);
+        Assert.True(target.isDead);
+    }
+}

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blocks;
+using Characters.Allies;
 using Characters.Enemies;
 using Characters.ThirdParties;
 using Managers;
@@ -21,6 +22,7 @@ public class BystanderDeathTests
     public enum Killer
     {
         Hero,
+        Ally,
         Snake,
         Zone,
         Flame,
@@ -60,9 +62,9 @@ public class BystanderDeathTests
         });
         b.Rig.StepSeconds(0.5f);
 
-        // The hero and the snake want every bystander death they cause shown; the laser hurts heroes and enemies only.
+        // The hero, the ally and the snake want every bystander death they cause shown; the laser hurts heroes and enemies only.
         bool dies = killer != Killer.Laser;
-        bool shown = dies && (onCamera || killer is Killer.Hero or Killer.Snake);
+        bool shown = dies && (onCamera || killer is Killer.Hero or Killer.Ally or Killer.Snake);
         Assert.Equal(dies, chicken.isDead);
         Assert.Equal(shown, slowed);
         Assert.Equal(shown ? 1 : 0, feathers);
@@ -98,6 +100,16 @@ public class BystanderDeathTests
                     b.Rig.StepFrames(2);
                     Assert.False(CameraManager.Instance.CheckObjectIsVisible(chicken.Collider));
                 }
+                Frames(60);
+                break;
+            case Killer.Ally:
+                // The ally dashes from the air, where it shows up off the play plane, through the chicken onto a wall behind it.
+                b.Rig.Block("Far Wall", "Wall", at + new Vector3(3f, 5f, 0f), new Vector3(1f, 10f, 3f));
+                var ally = EngineObject.Instantiate(Assets.Load<GameObject>("Prefabs/Allies/Lurrowman")!).GetComponent<Lurrowman>()!;
+                b.Rig.Step();
+                ally.PlaceAtAppearPoint(at + new Vector3(-3f, 0f, 0f));
+                ally.PlaceType = PlaceType.Air;
+                ally.AttackByDirection(new Vector3(3f, 0f, -1f)).Forget();
                 Frames(60);
                 break;
             case Killer.Snake:

@@ -86,6 +86,7 @@ public partial class Hero
         // A grabbed enemy goes with the level too; killed now, it would count toward a level that is over.
         _grabbedEnemy = null;
         _bondedEnemy = null;
+        _goneWithLevel = true;
         EndAimOffSequence(heroLives: false);
         // A ride has no span open; its shell would stay on the level's enemy.
         StopForms();

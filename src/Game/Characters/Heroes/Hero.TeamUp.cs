@@ -29,6 +29,9 @@ public partial class Hero
     private bool _comboSpanOpen;
     private int _comboRun;
 
+    // The hero goes with its level, and so do the enemies the web left limp.
+    private bool _goneWithLevel;
+
     /// <summary>The team-up skill runs: releases at enemies may become combos.</summary>
     internal bool IsTeamUp => _isTeamUp;
 
@@ -143,6 +146,8 @@ public partial class Hero
         if (!OwnsComboSpan(run))
             return;
         await Delay(ComboWaitBeforeGrab);
+        if (!OwnsComboSpan(run))
+            return;
         await characters.AllyDoStabbingCombo(combo);
         if (!OwnsComboSpan(run))
             return;
@@ -211,8 +216,8 @@ public partial class Hero
         if (CharacterManager.Instance?.lurrowWebGrabber is not { } grabber || !grabber.IsAlive())
             return;
         grabber.Stop();
-        // Enemies that go with the level are not finished: their kills would count toward a level that is over.
-        if (!IsDestroyed)
+        // Killed on their way out with the level, they would count toward a level that is over.
+        if (!_goneWithLevel)
             FinishLimp(grabber.Prepared);
     }
 

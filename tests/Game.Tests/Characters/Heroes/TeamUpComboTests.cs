@@ -4,6 +4,7 @@ using Characters.Allies;
 using Characters.Enemies;
 using Characters.Enemies.EnemyProperties;
 using Managers;
+using Ui;
 using Tentacles;
 using Platform.Rendering;
 using Platform.Scene;
@@ -315,5 +316,32 @@ public class TeamUpComboTests
         Assert.False(t.Hero.isDead);
         Assert.DoesNotContain(CmCamera.LastKill, seen);
         Assert.Equal(CmCamera.Main, TeamUpRig.Cameras.currentCmCamera);
+    }
+
+    [Fact]
+    public void TheSkillManagerSetsTheHerosTeamUpFlagFromTheSkillsStartToItsEnd()
+    {
+        using var run = new GameRun(d =>
+        {
+            d.CurrentLevelId = 6;
+            d.TeamUpCount = 1;
+        });
+        run.Boot();
+        var level = run.Levels.currentLevel!;
+        level.allyAttackSystem = level.GetComponent<AllyAttackSystem>() ?? level.GameObject.AddComponent<AllyAttackSystem>();
+        var home = (global::Panels.HomePanel)EngineObject.FindObjectOfType<UiManager>()!.homePanel!;
+        home.Play();
+        run.Test.StepUntil(() => !home.GameObject.ActiveInHierarchy, 120, "the home screen gone");
+        var hero = run.Levels.currentHero!;
+        var skills = HeroSkillManager.Instance;
+        skills.teamUpTime = 0.5f;
+        Assert.False(hero.IsTeamUp);
+
+        skills.TeamUp();
+        Assert.True(hero.IsTeamUp);
+        run.Test.StepSeconds(1f);
+
+        Assert.False(skills.TeamUpActive);
+        Assert.False(hero.IsTeamUp);
     }
 }

@@ -83,6 +83,7 @@ public class TeamUpRestoreTests
         Assert.True(hero.invulnerable);
         Assert.False(hero.availableToTeleport);
         t.Rig.StepFrames(3);
+        int deadBefore = t.Rig.Catalogue.deadEnemiesCount;
 
         switch (end)
         {
@@ -107,6 +108,8 @@ public class TeamUpRestoreTests
         if (end == End.LevelEnd)
         {
             Assert.True(hero.IsDestroyed);
+            // The limp enemies go with the level; killed on the way they would count toward a level that is over.
+            Assert.Equal(deadBefore, t.Rig.Catalogue.deadEnemiesCount);
             return;
         }
         Assert.False(hero.InAimOffSequence);
@@ -173,6 +176,51 @@ public class TeamUpRestoreTests
         Assert.DoesNotContain(CmCamera.Ally, seen);
         Assert.True(t.Rig.Aim.active);
         Assert.False(hero.invulnerable);
+    }
+
+    public enum Fault
+    {
+        NoAlly,
+        NoGrabber,
+        AllyThrows,
+    }
+
+    public static TheoryData<Fault> Faults => [.. Enum.GetValues<Fault>()];
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void AComboWithMissingDataOrAFaultEndsItsSpanWhereItIsAndWebsNoOne(Fault fault)
+    {
+        using var t = Rig(out _);
+        var hero = t.Hero;
+        switch (fault)
+        {
+            case Fault.NoAlly:
+                t.Rig.Catalogue.lurrowman = null;
+                break;
+            case Fault.NoGrabber:
+                EngineObject.Destroy(t.Grabber.GameObject);
+                break;
+            case Fault.AllyThrows:
+                t.Rig.Test.ExpectErrors = true;
+                t.Combo.allyMovePoints = [null!];
+                break;
+        }
+        t.Rig.Step();
+
+        t.ReleaseAt(t.Enemies[0]);
+        Assert.True(hero.InStabbingComboSpan);
+        t.Rig.StepUntil(() => !hero.InStabbingComboSpan, 5f, "the span's end");
+        t.Rig.StepSeconds(1f);
+
+        Assert.Equal(PlaceType.Wall, hero.placeType);
+        Assert.True(t.Rig.Aim.active);
+        Assert.False(hero.invulnerable);
+        Assert.True(hero.availableToTeleport);
+        Assert.Equal(CmCamera.Main, TeamUpRig.Cameras.currentCmCamera);
+        Assert.All(t.Enemies, e => Assert.False(Limp(e) || e.isDead));
+        if (fault == Fault.AllyThrows)
+            Assert.NotEmpty(t.Rig.Test.Log.Errors);
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public class LevelTeamUpTests
         { 22, [2] },
     };
 
+    public static TheoryData<int> LevelIds => [.. Levels.Select(row => (int)row[0])];
+
     private static readonly int _solid = Layers.GetMask(Layer.Wall);
     private static readonly int _bodies = Layers.GetMask(Layer.Enemy);
 
@@ -79,10 +81,9 @@ public class LevelTeamUpTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void EverySwingOfTheAllyFliesThroughOpenAirAtASurfaceBehindItsPoint(int level, int[] sizes)
+    [MemberData(nameof(LevelIds))]
+    public void EverySwingOfTheAllyFliesThroughOpenAirAtASurfaceBehindItsPoint(int level)
     {
-        _ = sizes;
         using var rig = new HeroRig(level: level);
         var system = rig.Level.allyAttackSystem!;
         var routes = system.FirstAttacks.Select(a => (a.Path, a.attackMovePoints))
@@ -113,9 +114,8 @@ public class LevelTeamUpTests
     private static TheoryData<int, int> Entries(Func<AllyAttackSystem, int> count)
     {
         var entries = new TheoryData<int, int>();
-        foreach (var row in Levels)
+        foreach (int level in LevelIds)
         {
-            int level = (int)row[0];
             using var rig = new HeroRig(level: level);
             for (int i = 0; i < count(rig.Level.allyAttackSystem!); i++)
                 entries.Add(level, i);

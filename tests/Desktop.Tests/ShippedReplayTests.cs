@@ -70,6 +70,18 @@ public sealed partial class ShippedReplayTests : IDisposable
             Assert.Equal(level + 1, record.RootElement.GetProperty("CurrentLevelId").GetInt32());
             Assert.Equal(0, record.RootElement.GetProperty("StrengthBuffCount").GetInt32());
         }
+        if (name == "TeamUp.txt")
+        {
+            // The opening's dash, the boss's three hits and the combo's two stabs kill all four enemies: the win.
+            int used = lines.IndexOf($"[warning] LogEventUseSkill: name=team_up, level={level}");
+            Assert.True(used >= 0, $"the team-up was never used\n{run.Output}");
+            Assert.Equal(4, lines.Count(l => l == "Kill Enemy"));
+            Assert.Contains("Win", lines.Skip(used));
+            Assert.DoesNotContain("Lose", lines);
+            using var record = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "gameData.json")));
+            Assert.Equal(level + 1, record.RootElement.GetProperty("CurrentLevelId").GetInt32());
+            Assert.Equal(0, record.RootElement.GetProperty("TeamUpCount").GetInt32());
+        }
         if (match.Groups[2].Value == "Win")
         {
             // The flow logs its win as it raises the finish of the level with a win.

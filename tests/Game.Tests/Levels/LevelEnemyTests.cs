@@ -22,7 +22,8 @@ public class LevelEnemyTests
     /// <summary>
     /// Each level's enemies by kind, in file order: one new kind a level from 4, every kind on 8, then a ranged idea a
     /// level from 9, flyers on 13, robots on 14 and 15, a mix on 16, the lessons of the snake (17) and of bonding
-    /// (18), and the bison ranger over the plates and gates (20).
+    /// (18), and the bison ranger over the plates and gates (20). The harmless enemies that close 6 and 8 fill out
+    /// their team-up combos.
     /// </summary>
     public static TheoryData<int, string[]> Kinds => new()
     {
@@ -31,9 +32,9 @@ public class LevelEnemyTests
         { 3, ["ShieldEnemy", "FireEnemy", "BatonEnemy"] },
         { 4, ["BatonEnemy", "ShieldBatonEnemy"] },
         { 5, ["BatonEnemy", "ShieldBatonEnemyRepel", "HarmlessEnemy", "BisonRunner"] },
-        { 6, ["ShieldEnemy", "BatonEnemy", "ShieldEnemy"] },
+        { 6, ["ShieldEnemy", "BatonEnemy", "ShieldEnemy", "HarmlessEnemy", "HarmlessEnemy"] },
         { 7, ["FireEnemy", "FireEnemy"] },
-        { 8, ["BatonEnemy", "ShieldBatonEnemy", "ShieldBatonEnemyRepel", "ShieldEnemy", "FireEnemy", "HarmlessEnemy"] },
+        { 8, ["BatonEnemy", "ShieldBatonEnemy", "ShieldBatonEnemyRepel", "ShieldEnemy", "FireEnemy", "HarmlessEnemy", "HarmlessEnemy", "HarmlessEnemy"] },
         { 9, ["GunEnemy", "GunEnemy", "GunEnemy"] },
         { 10, ["BazookaEnemy", "Kraken"] },
         { 11, ["GunEnemy", "MinigunEnemy", "GunEnemy"] },

@@ -84,7 +84,8 @@ public class HeroSkillManagerTests
         { 4, true, false, true },
         { 5, true, true, true },
         { 6, true, true, true },
-        { 6, false, false, true },
+        // Level 7 carries no team-up data of its own.
+        { 7, false, false, true },
     };
 
     [Theory]
@@ -225,7 +226,7 @@ public class HeroSkillManagerTests
     [Fact]
     public void ATeamUpTapTakesAChargeRunsItsCountdownAndStartsTheOpeningWithoutAHero()
     {
-        using var g = new Game(6, teamUps: 1, beforePlay: GiveAllyAttackSystem);
+        using var g = new Game(7, teamUps: 1, beforePlay: GiveAllyAttackSystem);
 
         g.Tap(g.TeamUpButton);
 

@@ -14,6 +14,8 @@ public class LevelChickenTests
         { 7, 2, Chicken.Action.ScareAndRun },
         { 12, 2, Chicken.Action.ScareAndFly },
         { 14, 2, Chicken.Action.ScareAndRun },
+        { 22, 2, Chicken.Action.ScareAndFly },
+        { 24, 2, Chicken.Action.ScareAndRun },
     };
 
     [Theory]

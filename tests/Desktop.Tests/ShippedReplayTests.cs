@@ -84,6 +84,8 @@ public sealed partial class ShippedReplayTests : IDisposable
         }
         if (match.Groups[2].Value == "Win")
         {
+            // A win replay shows the level played by aim alone: a tap on a skill button would win it some other way.
+            Assert.DoesNotContain(lines, l => l.StartsWith("[warning] LogEventUseSkill", StringComparison.Ordinal));
             // The flow logs its win as it raises the finish of the level with a win.
             Assert.Contains("Win", lines);
             Assert.DoesNotContain("Lose", lines);

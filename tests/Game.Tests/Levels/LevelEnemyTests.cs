@@ -22,7 +22,7 @@ public class LevelEnemyTests
     /// <summary>
     /// Each level's enemies by kind, in file order: one new kind a level from 4, every kind on 8, then a ranged idea a
     /// level from 9, flyers on 13, robots on 14 and 15, a mix on 16, and the lessons of the snake (17) and of bonding
-    /// (18).
+    /// (18); the brute joins the teleports on 25.
     /// </summary>
     public static TheoryData<int, string[]> Kinds => new()
     {
@@ -44,6 +44,7 @@ public class LevelEnemyTests
         { 16, ["FlyEnemy", "RobotHandEnergy", "BazookaEnemy", "RobotHandEnergy"] },
         { 17, ["HarmlessEnemy", "HarmlessEnemy", "HarmlessEnemy"] },
         { 18, ["RobotElectric", "RobotElectric", "RobotElectric"] },
+        { 25, ["BatonEnemy", "HarmlessEnemy", "Brute"] },
     };
 
     // The controller each kind plays, by the name its controller file has.

@@ -419,6 +419,9 @@ public class GameManager : Behaviour
     {
         _levelChanging = true;
         _levelChangeSwapped = false;
+        // A change asked for while the hero's danger sense slows time would run the curtain, and the attempt after
+        // it, slowed.
+        TimeManager.Instance?.DisableSlowMotion(false);
         void Swap()
         {
             _levelChangeSwapped = true;

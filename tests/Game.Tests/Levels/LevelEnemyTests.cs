@@ -22,8 +22,8 @@ public class LevelEnemyTests
     /// <summary>
     /// Each level's enemies by kind, in file order: one new kind a level from 4, every kind on 8, then a ranged idea a
     /// level from 9, flyers on 13, robots on 14 and 15, a mix on 16, the lessons of the snake (17) and of bonding
-    /// (18), and the bison ranger over the plates and gates (20). The harmless enemies that close 6 and 8 fill out
-    /// their team-up combos.
+    /// (18), the bison ranger over the plates and gates (20), and the brute beside the teleports (25). The harmless
+    /// enemies that close 6 and 8 fill out their team-up combos.
     /// </summary>
     public static TheoryData<int, string[]> Kinds => new()
     {
@@ -46,6 +46,7 @@ public class LevelEnemyTests
         { 17, ["HarmlessEnemy", "HarmlessEnemy", "HarmlessEnemy"] },
         { 18, ["RobotElectric", "RobotElectric", "RobotElectric"] },
         { 20, ["BazookaEnemy", "BatonEnemy", "BisonRanger"] },
+        { 25, ["BatonEnemy", "HarmlessEnemy", "Brute"] },
     };
 
     // The controller each kind plays, by the name its controller file has.

@@ -150,6 +150,18 @@ public sealed class GameRun : IDisposable
         Test.StepFrames(2);
     }
 
+    /// <summary>Revives the hero, or plays the level again, through the transition; a retry is then started.</summary>
+    public void ReviveOrRetry(bool revive)
+    {
+        if (revive)
+            Game.Revive();
+        else
+            Game.DoRetry();
+        StepThroughTransition();
+        if (!revive)
+            Play();
+    }
+
     public GameData? Saved => Store.Load<GameData>(SaveLoadManager.GameDataKey);
 
     public void Dispose()

@@ -137,13 +137,7 @@ public class BruteStageTests
         }
 
         bool revive = change.EndsWith("revive", StringComparison.Ordinal);
-        if (revive)
-            run.Game.Revive();
-        else
-            run.Game.DoRetry();
-        run.StepThroughTransition();
-        if (!revive)
-            run.Play();
+        run.ReviveOrRetry(revive);
 
         var now = BossOf(run);
         if (revive)

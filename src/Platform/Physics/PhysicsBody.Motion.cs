@@ -107,6 +107,10 @@ internal sealed partial class PhysicsBody
         if (kinematic)
         {
             Jitter.MotionType = MotionType.Kinematic;
+            // Jitter moves a kinematic body by its velocity: one frozen in flight would keep flying, unseen (its
+            // transform is never written), and drag whatever is jointed to it along.
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
             _stepPosition = Jitter.Position;
             _stepRotation = Jitter.Orientation;
             return;

@@ -296,11 +296,12 @@ public class PulledPropertyTests
 
         var bounce = g.Pulled.DropEnemy(Vector3.UnitY, 0.15f);
         Assert.False(g.Hips.isKinematic);
-        Assert.True(g.Hips.Velocity.Y > 10f, "the hips jump");
+        Assert.True(g.Hips.Velocity.Y > 5f, "the hips jump");
 
         g.Rig.StepFrames(7);
         Assert.False(bounce.IsCompleted);
-        Assert.True(g.Hips.Transform.Position.Y > startY + 0.5f, "carried up by the bounce");
+        // A hop, not a throw: the body is about a metre long and must hang within reach of where it was caught.
+        Assert.InRange(g.Hips.Transform.Position.Y, startY + 0.1f, startY + 0.6f);
         g.Rig.StepFrames(3);
         Assert.True(bounce.IsCompletedSuccessfully);
         Assert.True(g.Hips.isKinematic && e.Rigidbody!.isKinematic);

@@ -21,7 +21,9 @@ namespace Characters.Enemies.EnemyProperties;
 public class PulledProperty : EnemyProperty
 {
     private const float FlailTorque = 1000f;
-    private const float BounceImpulse = 100f;
+    // The whole limp body's speed at the start of a drop's bounce: a hop of a few tenths of a metre in the 0.15 s
+    // before it hangs, so it stays within reach of where the web caught it.
+    private const float BounceSpeed = 2f;
 
     /// <summary>Raised once the enemy hangs limp, ready to be pulled.</summary>
     public UiEvent onPreparePull = new();
@@ -123,7 +125,7 @@ public class PulledProperty : EnemyProperty
             e.Rigidbody.isKinematic = false;
     }
 
-    /// <summary>Bounces the limp body along <paramref name="dir"/>, then after <paramref name="dur"/> seconds of game time hangs it where it got to.</summary>
+    /// <summary>Bounces the limp body a little along <paramref name="dir"/>, then after <paramref name="dur"/> seconds of game time hangs it where it got to.</summary>
     /// <remarks>Runs on when the enemy dies or is dropped meanwhile; it only touches rigid bodies.</remarks>
     public async Task DropEnemy(Vector3 dir, float dur)
     {
@@ -131,7 +133,9 @@ public class PulledProperty : EnemyProperty
         if (e.GetRootRagdollRigidbody() is { } root)
         {
             root.isKinematic = false;
-            root.AddForce(dir * BounceImpulse, ForceMode.Impulse);
+            // The push lands on the hips alone and the joints share it out: sized to the whole body, the hop is the
+            // same for a light figure and a heavy one.
+            root.AddForce(dir * (BounceSpeed * RagdollMass(e)), ForceMode.Impulse);
         }
         await Wait.Seconds(MathF.Max(0f, dur));
         if (!e.IsAlive())
@@ -141,6 +145,14 @@ public class PulledProperty : EnemyProperty
             e.Rigidbody.isKinematic = true;
         if (e.GetRootRagdollRigidbody() is { } hips)
             hips.isKinematic = true;
+    }
+
+    private static float RagdollMass(Enemy e)
+    {
+        float mass = 0f;
+        foreach (var body in e.GetRagdollRigidbodies())
+            mass += body.mass;
+        return mass;
     }
 
     // A body held in a hand lies inside the holder's own collider: dropped or thrown from there it would be caught

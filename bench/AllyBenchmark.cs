@@ -14,7 +14,7 @@ namespace Bench;
 /// the chickens' runs outlast the run, and the set-up checks after the measurements that it is still the same frame.
 /// </remarks>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15, invocationCount: 2)]
+[SimpleJob(launchCount: 1, warmupCount: 10, iterationCount: 15, invocationCount: 3)]
 public class AllyBenchmark
 {
     public const int Frames = 60;

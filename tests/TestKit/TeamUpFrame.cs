@@ -32,7 +32,7 @@ public sealed class TeamUpFrame : IDisposable
     /// <summary>Seconds the pull and the bundles are held for: longer than anything steps them.</summary>
     public const float HeldFor = 1e5f;
 
-    public const float RunTo = 150f;
+    public const float RunTo = 200f;
 
     public const string EnemyKind = "BatonEnemy";
 

@@ -29,6 +29,7 @@ public class AllyBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        Platform.Core.Log.ConsoleEnabled = false;
         _frame = TeamUpFrame.Hold(FrameBuilt);
         var rig = _frame.Rig;
         // The first frames of a run size pools and lists; the frames after are those measured.

@@ -6,7 +6,6 @@ using Characters.ThirdParties;
 using Platform;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tasks;
 using Tentacles;
 using Assets = Platform.Assets.Assets;
 
@@ -21,7 +20,9 @@ namespace TestKit;
 /// The real hero (real clips, invulnerable), ally, chickens and enemies on their templates; the grabber is built as
 /// the main scene holds it. The pieces are driven directly rather than through the skill, and held: the pull is
 /// stretched to <see cref="HeldFor"/>, the bundles and webs stay out until cleared, and the chickens' runs are long
-/// enough (to x = ±<see cref="RunTo"/> on a ground that reaches past it) to outlast a benchmark's run.
+/// enough (to x = ±<see cref="RunTo"/> on a ground that reaches past it) to outlast a benchmark's run. The enemies are
+/// baton enemies without patrol points, which stand with no loop of their own: a harmless enemy's idle loop allocates
+/// a wait on every turn, which would hide what the team-up's pieces allocate.
 /// </remarks>
 public sealed class TeamUpFrame : IDisposable
 {
@@ -44,7 +45,6 @@ public sealed class TeamUpFrame : IDisposable
 
     private TeamUpFrame(bool frameBuilt)
     {
-        Platform.Core.Log.ConsoleEnabled = false;
         Rig = new HeroRig(blocks: LongArena, heroAt: Vector3.Zero, realClips: true, gameManager: true);
         Rig.Test.Screen.CaptureFrames = frameBuilt;
         Rig.Hero.SetInvulnerable(true);

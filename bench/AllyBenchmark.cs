@@ -33,7 +33,7 @@ public class AllyBenchmark
         _frame = TeamUpFrame.Hold(FrameBuilt);
         var rig = _frame.Rig;
         // The first frames of a run size pools and lists; the frames after are those measured.
-        rig.StepFrames(60);
+        rig.StepFrames(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int allocating = 0;
         for (int i = 0; i < Watched; i++)

@@ -6,6 +6,7 @@ using Characters.ThirdParties;
 using Platform;
 using Platform.Rendering;
 using Platform.Scene;
+using Platform.Tweens;
 using Tentacles;
 using Assets = Platform.Assets.Assets;
 
@@ -34,6 +35,9 @@ public sealed class TeamUpFrame : IDisposable
     public const float HeldFor = 1e5f;
 
     public const float RunTo = 200f;
+
+    // The main scene's grabber pulls in this long.
+    private const float PullDuration = 0.4f;
 
     public const string EnemyKind = "BatonEnemy";
 
@@ -118,6 +122,18 @@ public sealed class TeamUpFrame : IDisposable
         // The longest scare (a second's delay and the clip), the grab's shot, the bundles' growth.
         Rig.StepUntil(() => Array.TrueForAll(FleeingChickens, c => c.CurrentAnimationState == Characters.ThirdParties.Chicken.RunState), 4f, "every chicken on its run");
         Rig.StepUntil(() => Array.TrueForAll(PulledEnemies, e => e.GetComponent<PulledProperty>()!.isPulling), 2f, "every enemy pulled");
+        // The grab's own pulls would take as long as it is held, leaving the bodies on the ground: each is pulled again
+        // at the game's pace, and from half way it swings on to the catch point and back for good, so the bodies stay
+        // in the air and in motion on their webs, as in the middle of a pull.
+        foreach (var enemy in PulledEnemies)
+            enemy.GetComponent<PulledProperty>()!.Pull(enemy.GetChestPositionByTransformPosition(_catch), PullDuration);
+        Rig.StepSeconds(PullDuration / 2f);
+        foreach (var enemy in PulledEnemies)
+        {
+            var pulled = enemy.GetComponent<PulledProperty>()!;
+            pulled.Pull(enemy.GetChestPositionByTransformPosition(_catch), PullDuration / 2f);
+            pulled.PullTween!.SetLoops(-1, LoopType.Yoyo);
+        }
         Rig.StepUntil(BundlesOut, 3f, "the four bundles drawn");
         Rig.StepSeconds(0.5f);
         Check();

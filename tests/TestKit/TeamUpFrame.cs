@@ -19,9 +19,9 @@ namespace TestKit;
 /// </summary>
 /// <remarks>
 /// The real hero (real clips, invulnerable), ally, chickens and enemies on their templates; the grabber is built as
-/// the main scene holds it. The pieces are driven directly rather than through the skill, and held: the pull is
-/// stretched to <see cref="HeldFor"/>, the bundles and webs stay out until cleared, and the chickens' runs are long
-/// enough (to x = ±<see cref="RunTo"/> on a ground that reaches past it) to outlast a benchmark's run. The enemies are
+/// the main scene holds it. The pieces are driven directly rather than through the skill, and held: the grab waits
+/// <see cref="HeldFor"/> on its pulls while the bodies swing near the catch point, the bundles and webs stay out until
+/// cleared, and the chickens' runs are long enough (to x = ±<see cref="RunTo"/> on a ground that reaches past it) to outlast a benchmark's run. The enemies are
 /// baton enemies without patrol points, which stand with no loop of their own: a harmless enemy's idle loop allocates
 /// a wait on every turn, which would hide what the team-up's pieces allocate.
 /// </remarks>
@@ -109,30 +109,36 @@ public sealed class TeamUpFrame : IDisposable
         Ally.lurrowWebRight!.Shoot(Ally.rightHand ?? Ally.Transform, ceiling + new Vector3(0.3f, 0f, 0f));
         Ally.ChangeAnimationState("Fly From Ground To Ceil 2", 0.25f);
 
-        Grabber.Transform.Position = _catch;
-        Grabber.pullDuration = HeldFor;
-        _ = Grabber.GrabObjects(CatchPoint, [.. PulledEnemies.Select(e => e.GetComponent<PulledProperty>())]);
-
         var starts = hero.stabStartPoint;
         var stabs = new StabData[Pulled];
         for (int i = 0; i < stabs.Length; i++)
             stabs[i] = new StabData { start = starts.Length > 0 ? starts[i % starts.Length] : hero.Transform, target = _catch + new Vector3(0.3f * (i - 1.5f), 0.2f * (i % 2), 0f) };
         _ = Rig.Tentacles.ReleaseStabbingTentacles(stabs, HeldFor);
 
-        // The longest scare (a second's delay and the clip), the grab's shot, the bundles' growth.
+        // The longest scare (a second's delay and the clip); the bundles grow meanwhile.
         Rig.StepUntil(() => Array.TrueForAll(FleeingChickens, c => c.CurrentAnimationState == Characters.ThirdParties.Chicken.RunState), 4f, "every chicken on its run");
+
+        Grabber.Transform.Position = _catch;
+        Grabber.pullDuration = HeldFor;
+        _ = Grabber.GrabObjects(CatchPoint, [.. PulledEnemies.Select(e => e.GetComponent<PulledProperty>())]);
         Rig.StepUntil(() => Array.TrueForAll(PulledEnemies, e => e.GetComponent<PulledProperty>()!.isPulling), 2f, "every enemy pulled");
-        // The grab's own pulls would take as long as it is held, leaving the bodies on the ground: each is pulled again
-        // at the game's pace, and from half way it swings on to the catch point and back for good, so the bodies stay
-        // in the air and in motion on their webs, as in the middle of a pull.
-        foreach (var enemy in PulledEnemies)
-            enemy.GetComponent<PulledProperty>()!.Pull(enemy.GetChestPositionByTransformPosition(_catch), PullDuration);
-        Rig.StepSeconds(PullDuration / 2f);
-        foreach (var enemy in PulledEnemies)
+        // The grab's own pulls would take as long as it is held, leaving the bodies on the ground: each is moved instead
+        // as the grabber's pull moves it, and from half way it swings on to the catch point and back for good, so the
+        // bodies stay in the air and in motion on their webs, as in the middle of a pull. The pulls stay on (killed,
+        // not completed), and the flail of their start is the grab's own, given once.
+        var swings = new Tween[Pulled];
+        for (int i = 0; i < Pulled; i++)
         {
-            var pulled = enemy.GetComponent<PulledProperty>()!;
-            pulled.Pull(enemy.GetChestPositionByTransformPosition(_catch), PullDuration / 2f);
-            pulled.PullTween!.SetLoops(-1, LoopType.Yoyo);
+            var enemy = PulledEnemies[i];
+            enemy.GetComponent<PulledProperty>()!.PullTween!.Kill();
+            swings[i] = enemy.Transform.DoMove(enemy.GetChestPositionByTransformPosition(_catch), PullDuration);
+        }
+        Rig.StepSeconds(PullDuration / 2f);
+        for (int i = 0; i < Pulled; i++)
+        {
+            var enemy = PulledEnemies[i];
+            swings[i].Kill();
+            enemy.Transform.DoMove(enemy.GetChestPositionByTransformPosition(_catch), PullDuration / 2f).SetLoops(-1, LoopType.Yoyo);
         }
         Rig.StepUntil(BundlesOut, 3f, "the four bundles drawn");
         Rig.StepSeconds(0.5f);

@@ -21,9 +21,10 @@ namespace TestKit;
 /// The real hero (real clips, invulnerable), ally, chickens and enemies on their templates; the grabber is built as
 /// the main scene holds it. The pieces are driven directly rather than through the skill, and held: the grab waits
 /// <see cref="HeldFor"/> on its pulls while the bodies swing near the catch point, the bundles and webs stay out until
-/// cleared, and the chickens' runs are long enough (to x = ±<see cref="RunTo"/> on a ground that reaches past it) to outlast a benchmark's run. The enemies are
-/// baton enemies without patrol points, which stand with no loop of their own: a harmless enemy's idle loop allocates
-/// a wait on every turn, which would hide what the team-up's pieces allocate.
+/// cleared, and the chickens' runs are long enough (to x = ±<see cref="RunTo"/> on a ground that reaches past it) to
+/// outlast a benchmark's run. The enemies are baton enemies without patrol points, which stand with no loop of their
+/// own: a harmless enemy's idle loop allocates a wait on every turn, which would hide what the team-up's pieces
+/// allocate.
 /// </remarks>
 public sealed class TeamUpFrame : IDisposable
 {
@@ -36,10 +37,10 @@ public sealed class TeamUpFrame : IDisposable
 
     public const float RunTo = 200f;
 
+    public const string EnemyKind = "BatonEnemy";
+
     // The main scene's grabber pulls in this long.
     private const float PullDuration = 0.4f;
-
-    public const string EnemyKind = "BatonEnemy";
 
     private static readonly Vector3 _catch = new(3.5f, 3.2f, 0f);
     private static readonly Vector3 _allyAt = new(-3f, 6.5f, 0f);
@@ -225,8 +226,7 @@ public sealed class TeamUpFrame : IDisposable
             rope.quality = 20;
             rope.affectCurve = new Curve(new CurveKey(0f, 1f), new CurveKey(0.6f, 0.6f), new CurveKey(1f, 0f));
         }
-        var grabber = holder.AddComponent<LurrowWebGrabber>();
-        return grabber;
+        return holder.AddComponent<LurrowWebGrabber>();
     }
 
     private static void Sphere(Transform parent, string name, float size, string color, int order)

@@ -30,8 +30,9 @@ public partial class Chicken : ThirdParty
     private const int CluckDraws = 5;
     private const int CluckAbove = 1;
 
-    private static readonly string[] _states =
-        [.. Enumerable.Range(1, IdleStates).Select(i => IdleStatePrefix + i), ScareState, RunState, FlyState];
+    private static readonly string[] _idleStates = [.. Enumerable.Range(1, IdleStates).Select(i => IdleStatePrefix + i)];
+
+    private static readonly string[] _states = [.. _idleStates, ScareState, RunState, FlyState];
 
     /// <summary>How the chicken flees.</summary>
     public Action action = Action.ScareAndRun;
@@ -85,10 +86,14 @@ public partial class Chicken : ThirdParty
     private IEnumerator DoPlayIdleAnimations()
     {
         var random = RandomSource.Current;
+        // A flock idles for the whole level: its turns must not each leave garbage behind.
+        WaitForSeconds? hold = null;
         while (!isDead)
         {
-            ChangeAnimationState(IdleStatePrefix + random.Next(1, IdleStates + 1), StateTransition);
-            yield return new WaitForSeconds(idleTime);
+            ChangeAnimationState(_idleStates[random.Next(1, IdleStates + 1) - 1], StateTransition);
+            if (hold == null || hold.Seconds != idleTime)
+                hold = new WaitForSeconds(idleTime);
+            yield return hold;
             if (random.Next(0, CluckDraws) > CluckAbove && CameraManager.Instance?.CheckObjectIsVisible(Collider) == true)
                 SoundManager.Instance?.PlaySfx(Sfx.ChickenIdle, CluckVolume);
         }

@@ -63,7 +63,7 @@ internal sealed partial class PhysicsBody
 
     public bool IsAwake => Owner != null && Jitter.IsActive;
 
-    /// <summary>The world's contact gather during whose lead-up the body was last moved or reshaped by code.</summary>
+    /// <summary>The world's gather count when code last moved or reshaped the body.</summary>
     public int ShiftedBeforeGather { get; private set; } = -1;
 
     /// <summary>Neither simulated nor moved by code since the last contact gather: its contacts cannot have changed.</summary>

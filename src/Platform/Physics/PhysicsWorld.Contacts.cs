@@ -343,7 +343,7 @@ public sealed partial class PhysicsWorld
                 continue;
             var a = pair.A.Body;
             var b = pair.B.Body;
-            // A sleeping hero and a zone carried off by its owner's tween both read as asleep, yet they parted.
+            // A sleeping body and a static trigger carried off by its parent's transform both read as asleep, yet they parted.
             if (a != null && b != null && a.IsAtRest && b.IsAtRest)
             {
                 pair.LastSeen = StepIndex;

@@ -63,6 +63,13 @@ internal sealed partial class PhysicsBody
 
     public bool IsAwake => Owner != null && Jitter.IsActive;
 
+    /// <summary>The world's gather count when code last moved or reshaped the body.</summary>
+    public int ShiftedBeforeGather { get; private set; } = -1;
+
+    /// <summary>Neither simulated nor moved by code since the last contact gather: its contacts cannot have changed.</summary>
+    /// <remarks>A static or kinematic body never reads as awake, yet a transform carrying it still moves its shapes.</remarks>
+    public bool IsAtRest => !IsAwake && ShiftedBeforeGather != _world.GatherCount;
+
     public Vector3 CenterOfMass => Jitter.Position;
 
     // ---- shapes and pose ----------------------------------------------------------------------------------------
@@ -71,6 +78,7 @@ internal sealed partial class PhysicsBody
     /// <remarks>Reads every followed transform, which the watches need to hear of later moves.</remarks>
     public void Rebuild()
     {
+        ShiftedBeforeGather = _world.GatherCount;
         var t = Transform;
         var position = t.Position;
         var rotation = t.Rotation;
@@ -206,6 +214,7 @@ internal sealed partial class PhysicsBody
 
     private void NoteMove()
     {
+        ShiftedBeforeGather = _world.GatherCount;
         if (NoteTeleport())
             _world.NoteTeleported(this);
     }

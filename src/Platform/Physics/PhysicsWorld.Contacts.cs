@@ -95,12 +95,16 @@ public sealed partial class PhysicsWorld
 
     // ---- gathering --------------------------------------------------------------------------------------------
 
+    /// <summary>How many contact gathers have run; bodies stamp their moves with it.</summary>
+    internal int GatherCount { get; private set; }
+
     private void GatherContacts()
     {
         GatherCollisions();
         GatherTriggers();
         GatherKinematicPairs();
         SweepPairs();
+        GatherCount++;
     }
 
     private void GatherCollisions()
@@ -279,7 +283,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The pair was already gathered this step, or both bodies sleep: then it stays as it was (a sleeping pair still
+    /// The pair was already gathered this step, or both bodies rest: then it stays as it was (a sleeping pair still
     /// touches) without testing the shapes again.
     /// </summary>
     private bool SeenOrAsleep(Collider a, Collider b, PhysicsBody bodyA, PhysicsBody bodyB)
@@ -288,7 +292,7 @@ public sealed partial class PhysicsWorld
             return false;
         if (existing.LastSeen == StepIndex)
             return true;
-        if (bodyA.IsAwake || bodyB.IsAwake)
+        if (!bodyA.IsAtRest || !bodyB.IsAtRest)
             return false;
         existing.LastSeen = StepIndex;
         return true;
@@ -329,7 +333,7 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
-    /// <summary>Ends the pairs not seen in this step, except those whose bodies both sleep.</summary>
+    /// <summary>Ends the pairs not seen in this step, except those whose bodies both rest.</summary>
     private void SweepPairs()
     {
         for (int i = _pairList.Count - 1; i >= 0; i--)
@@ -339,7 +343,8 @@ public sealed partial class PhysicsWorld
                 continue;
             var a = pair.A.Body;
             var b = pair.B.Body;
-            if (a != null && b != null && !a.IsAwake && !b.IsAwake)
+            // A sleeping body and a static trigger carried off by its parent's transform both read as asleep, yet they parted.
+            if (a != null && b != null && a.IsAtRest && b.IsAtRest)
             {
                 pair.LastSeen = StepIndex;
                 continue;

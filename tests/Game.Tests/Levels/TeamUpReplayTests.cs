@@ -4,14 +4,12 @@ using Managers;
 using Orlix;
 using Platform.Input;
 using Platform.Scene;
-using Assets = Platform.Assets.Assets;
 
 namespace Game.Tests.Levels;
 
 /// <summary>The shipped team-up replay on level 5, played headless frame by frame as the program plays it: who kills whom.</summary>
 public class TeamUpReplayTests
 {
-    private const int Height = 960;
     private const int Level = 5;
 
     private enum Cause
@@ -24,27 +22,18 @@ public class TeamUpReplayTests
     [Fact]
     public void TheReplaysHeroBeatsTheBossTheAllysDashKillsOneAndTheComboStabsTheLastTwoForTheWin()
     {
-        using var data = new TempFolder();
-        using var run = new GameRun(data: data, services: GameRun.LiveAds);
-        run.Test.Screen.Width = 540;
-        run.Test.Screen.Height = Height;
-        var replay = ReplayScript.Load(Path.Combine(TestHost.AssetsFolder, "Replays", "TeamUp.txt"));
-        // As the program's --level does: the level id is put over the record each time it is read.
-        var levelId = Assets.Load<SharedVariable<int>>("SO/game_CurrentLevelId")!;
-        Assets.Load<EventChannel>("SO/event_LoadData")!.RegisterListener(() => levelId.Value = Level);
+        var replay = ShippedReplay.Of("TeamUp.txt", Level);
+        using var run = replay.Run;
         var causes = new Dictionary<string, Cause>();
 
-        SceneManager.LoadScene("Boot");
-        while (run.Test.Host.Clock.FrameCount < replay.LastFrame + 10)
+        replay.PlayTo(replay.Script.LastFrame + 10, _ =>
         {
-            replay.Feed(run.Test.Host.Clock.FrameCount + 1, run.Test.Input, Height);
-            run.Test.Step();
             foreach (var enemy in LevelManager.Instance?.currentEnemies ?? [])
             {
                 if (enemy.isDead && !causes.ContainsKey(enemy.Name))
                     causes[enemy.Name] = CauseOf(enemy);
             }
-        }
+        });
 
         Assert.Equal(new Dictionary<string, Cause>
         {

@@ -7,7 +7,6 @@ namespace Game.Tests.Panels;
 /// <summary>The shipped replay of the shop, from its kept record: played headless, frame by frame, as the program plays it.</summary>
 public class ShopReplayTests
 {
-    private const int Height = 960;
 
     [Fact]
     public void TheShopReplayBuysSkinThreeForCoinsAndLevelOnesHeroPlaysInIt()
@@ -16,18 +15,11 @@ public class ShopReplayTests
         foreach (string file in Directory.GetFiles(Path.Combine(TestHost.AssetsFolder, "Replays", "Records", "ShopToLevel1")))
             File.Copy(file, Path.Combine(data.Path, Path.GetFileName(file)));
         // The program's own services: ads that start and fill, so the returning player's boot shows its app-open card.
-        using var run = new GameRun(data: data, services: GameRun.LiveAds);
-        run.Test.Screen.Width = 540;
-        run.Test.Screen.Height = Height;
-        var replay = ReplayScript.Load(Path.Combine(TestHost.AssetsFolder, "Replays", "ShopToLevel1.txt"));
+        var replay = ShippedReplay.Of("ShopToLevel1.txt", 1, data);
+        using var run = replay.Run;
         var shown = new ChannelLog("event_PanelShow");
 
-        SceneManager.LoadScene("Boot");
-        while (run.Test.Host.Clock.FrameCount < replay.LastFrame + 10)
-        {
-            replay.Feed(run.Test.Host.Clock.FrameCount + 1, run.Test.Input, Height);
-            run.Test.Step();
-        }
+        replay.PlayTo(replay.Script.LastFrame + 10);
 
         Assert.Equal(["event_PanelShow Shop"], shown.Heard.Where(h => h.EndsWith("Shop", StringComparison.Ordinal)));
         var saved = run.Saved!;

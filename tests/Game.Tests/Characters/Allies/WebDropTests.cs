@@ -74,27 +74,18 @@ public class WebDropTests
     [Fact]
     public void OnTheTeamUpReplayTheCombosWebbedPairHangsWithinReachOfTheCatchPointWhileTheStabsReachForThem()
     {
-        const int height = 960;
         // From the grabber's drop to the frame before the first stab kills.
         const int hangFrom = 1820;
         const int hangTo = 1948;
-        using var data = new TempFolder();
-        using var run = new GameRun(data: data, services: GameRun.LiveAds);
-        run.Test.Screen.Width = 540;
-        run.Test.Screen.Height = height;
-        var replay = ReplayScript.Load(Path.Combine(TestHost.AssetsFolder, "Replays", "TeamUp.txt"));
-        var levelId = Assets.Load<SharedVariable<int>>("SO/game_CurrentLevelId")!;
-        Assets.Load<EventChannel>("SO/event_LoadData")!.RegisterListener(() => levelId.Value = 5);
-        SceneManager.LoadScene("Boot");
+        var replay = ShippedReplay.Of("TeamUp.txt", 5);
+        using var run = replay.Run;
         int checkedFrames = 0;
 
-        while (run.Test.Host.Clock.FrameCount < hangTo)
+        replay.PlayTo(hangTo, _ =>
         {
-            replay.Feed(run.Test.Host.Clock.FrameCount + 1, run.Test.Input, height);
-            run.Test.Step();
             int frame = run.Test.Host.Clock.FrameCount;
             if (frame < hangFrom || LevelManager.Instance?.currentLevel?.allyAttackSystem is not { } system)
-                continue;
+                return;
             var combo = Assert.Single(system.StabbingCombos);
             var catchPoint = combo.catchPoint!.Position;
             Assert.Equal(2, combo.enemies.Length);
@@ -112,7 +103,7 @@ public class WebDropTests
                 }
             }
             checkedFrames++;
-        }
+        });
 
         Assert.Equal(hangTo - hangFrom + 1, checkedFrames);
     }

@@ -53,27 +53,19 @@ public class BossStageTests
     [MemberData(nameof(Replays))]
     public void TheStagesReplayBeatsItsBossByThreeHitsInOrderAndWinsTheLevel(int level, string kind)
     {
-        const int height = 960;
-        using var run = new GameRun(services: GameRun.LiveAds);
-        run.Test.Screen.Width = 540;
-        run.Test.Screen.Height = height;
-        var replay = ReplayScript.Load(Path.Combine(TestHost.AssetsFolder, "Replays", $"Level{level}Win.txt"));
-        // As the program's --level does: the level asked for goes over the saved one each time the save is read.
-        GameRun.So<EventChannel>("event_LoadData").RegisterListener(() => GameRun.Int("game_CurrentLevelId").Value = level);
+        var replay = ShippedReplay.Of($"Level{level}Win.txt", level);
+        using var run = replay.Run;
         var finished = new ChannelLog("event_FinishLevel");
         var drained = new List<float[]>();
         BossEnemy? boss = null;
         int hits = 0;
         int hpAtDeath = -1;
 
-        SceneManager.LoadScene("Boot");
-        while (run.Test.Host.Clock.FrameCount < replay.LastFrame)
+        replay.PlayTo(replay.Script.LastFrame, _ =>
         {
-            replay.Feed(run.Test.Host.Clock.FrameCount + 1, run.Test.Input, height);
-            run.Test.Step();
             boss ??= LevelManager.Instance?.currentEnemies?.OfType<BossEnemy>().FirstOrDefault();
             if (boss == null)
-                continue;
+                return;
             if (boss.isDead && hpAtDeath < 0)
                 hpAtDeath = boss.bossProperty!.CurrentHp;
             // A segment drains over a tenth of a second (longer in a kill's slow motion): the bar is read once the
@@ -83,7 +75,7 @@ public class BossStageTests
                 hits++;
                 drained.Add(Fills(boss));
             }
-        }
+        });
 
         Assert.Equal(kind, boss!.GetType().Name);
         Assert.Equal([[0f, 1f, 1f], [0f, 0f, 1f], [0f, 0f, 0f]], drained);

@@ -17,7 +17,6 @@ namespace Game.Tests.Characters.Enemies.Boss;
 public class BruteStageTests
 {
     private const int Stage = 25;
-    private const int ScreenHeight = 960;
 
     // Frames of the shipped replay: the slap as the hero skims the zone on its way up to the arena's ceiling, its wave
     // out a little later, and the charge into the hero standing on the arena's floor.
@@ -38,22 +37,11 @@ public class BruteStageTests
     /// </summary>
     private static GameRun Replayed(int frame, Action<GameRun>? watch = null, Action? booting = null)
     {
-        var run = new GameRun(services: GameRun.LiveAds);
-        run.Test.Screen.Width = 540;
-        run.Test.Screen.Height = ScreenHeight;
-        run.Test.Screen.CaptureFrames = false;
-        var replay = ReplayScript.Load(ReplayFile);
-        SceneManager.LoadScene("Boot");
+        var replay = ShippedReplay.Of($"Level{Stage}Win.txt", Stage);
+        replay.Run.Test.Screen.CaptureFrames = false;
         booting?.Invoke();
-        // The level asked for is put over the saved one each time the save is read.
-        Assets.Load<EventChannel>("SO/event_LoadData")!.RegisterListener(() => Assets.Load<SharedVariable<int>>("SO/game_CurrentLevelId")!.Value = Stage);
-        while (run.Test.Host.Clock.FrameCount < frame)
-        {
-            replay.Feed(run.Test.Host.Clock.FrameCount + 1, run.Test.Input, ScreenHeight);
-            run.Test.Step();
-            watch?.Invoke(run);
-        }
-        return run;
+        replay.PlayTo(frame, watch);
+        return replay.Run;
     }
 
     [Fact]

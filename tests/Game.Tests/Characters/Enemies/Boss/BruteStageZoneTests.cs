@@ -14,30 +14,23 @@ namespace Game.Tests.Characters.Enemies.Boss;
 public class BruteStageZoneTests
 {
     private const int Stage = 25;
-    private const int ScreenHeight = 960;
 
     private sealed record Hit(int Hp, string? State, bool Charging, int EntriesBefore);
 
     private static List<Hit> HitsOfTheReplay()
     {
-        using var run = new GameRun(services: GameRun.LiveAds);
-        run.Test.Screen.Width = 540;
-        run.Test.Screen.Height = ScreenHeight;
+        var replay = ShippedReplay.Of($"Level{Stage}Win.txt", Stage);
+        using var run = replay.Run;
         run.Test.Screen.CaptureFrames = false;
-        var replay = ReplayScript.Load(Path.Combine(TestHost.AssetsFolder, "Replays", $"Level{Stage}Win.txt"));
-        SceneManager.LoadScene("Boot");
-        Assets.Load<EventChannel>("SO/event_LoadData")!.RegisterListener(() => Assets.Load<SharedVariable<int>>("SO/game_CurrentLevelId")!.Value = Stage);
 
         var hits = new List<Hit>();
         int last = -1, entries = 0;
         bool inside = false;
         (string? State, bool Charging) before = default;
-        while (run.Test.Host.Clock.FrameCount < replay.LastFrame)
+        replay.PlayTo(replay.Script.LastFrame, _ =>
         {
-            replay.Feed(run.Test.Host.Clock.FrameCount + 1, run.Test.Input, ScreenHeight);
-            run.Test.Step();
             if (global::Managers.LevelManager.Instance?.currentEnemies?.OfType<Brute>().SingleOrDefault() is not { } brute)
-                continue;
+                return;
             bool now = brute.attackZone!.availableToImpact;
             if (now && !inside)
                 entries++;
@@ -50,7 +43,7 @@ public class BruteStageZoneTests
             }
             last = hp;
             before = (brute.CurrentAnimationState, brute.IsCharging);
-        }
+        });
         Assert.Empty(run.Test.Log.Errors);
         return hits;
     }

@@ -13,8 +13,17 @@ public sealed class Collision
     private const int MaxContacts = 4;
 
     private readonly ContactPoint[] _contacts = new ContactPoint[MaxContacts];
+    private readonly ContactPair? _pair;
+    private int _count;
     private Collider? _collider;
     private Collider? _thisCollider;
+
+    /// <summary>An empty collision.</summary>
+    public Collision()
+    {
+    }
+
+    internal Collision(ContactPair pair) => _pair = pair;
 
     /// <summary>The other collider.</summary>
     public Collider Collider => _collider ?? throw new InvalidOperationException("The collision is empty.");
@@ -38,7 +47,14 @@ public sealed class Collision
     public Vector3 Impulse { get; private set; }
 
     /// <summary>How many contact points the last step found (up to four; none on exit).</summary>
-    public int ContactCount { get; private set; }
+    public int ContactCount
+    {
+        get
+        {
+            _pair?.ResolveContacts();
+            return _count;
+        }
+    }
 
     /// <summary>Contact point <paramref name="index"/>, 0 to <see cref="ContactCount"/> - 1.</summary>
     public ContactPoint GetContact(int index)
@@ -64,7 +80,7 @@ public sealed class Collision
     {
         _thisCollider = self;
         _collider = other;
-        ContactCount = 0;
+        _count = 0;
     }
 
     internal void SetMotion(Vector3 relativeVelocity, Vector3 impulse)
@@ -75,9 +91,13 @@ public sealed class Collision
 
     internal void AddContact(Vector3 point, Vector3 normal, float separation)
     {
-        if (ContactCount < MaxContacts)
-            _contacts[ContactCount++] = new ContactPoint(point, normal, separation, ThisCollider, Collider);
+        if (_count < MaxContacts)
+            _contacts[_count++] = new ContactPoint(point, normal, separation, ThisCollider, Collider);
     }
 
-    internal void ClearContacts() => ContactCount = 0;
+    internal void ClearContacts()
+    {
+        _count = 0;
+        _pair?.DropPendingContacts();
+    }
 }

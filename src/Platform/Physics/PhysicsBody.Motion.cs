@@ -257,10 +257,10 @@ internal sealed partial class PhysicsBody
         _kinematicVelocity = (_targetPosition - _stepPosition) / dt;
         _kinematicAngularVelocity = TurnRate(_stepRotation, _targetRotation, dt);
         _kinematicStep = step;
-        if (_kinematicVelocity != Vector3.Zero)
-            Jitter.Position = _stepPosition;
-        if (_kinematicAngularVelocity != Vector3.Zero)
-            Jitter.Orientation = _stepRotation;
+        bool moves = _kinematicVelocity != Vector3.Zero;
+        bool turns = _kinematicAngularVelocity != Vector3.Zero;
+        if (moves || turns)
+            Place(moves ? _stepPosition : Jitter.Position, turns ? _stepRotation : Jitter.Orientation);
         Jitter.Velocity = _kinematicVelocity;
         Jitter.AngularVelocity = _kinematicAngularVelocity;
     }
@@ -270,10 +270,10 @@ internal sealed partial class PhysicsBody
     {
         Jitter.Velocity = JVector.Zero;
         Jitter.AngularVelocity = JVector.Zero;
-        if (Vector3.DistanceSquared(Jitter.Position, _targetPosition) > 1e-10f)
-            Jitter.Position = _targetPosition;
-        if (MathF.Abs(Quaternion.Dot(Jitter.Orientation, _targetRotation)) < 1f - 1e-7f)
-            Jitter.Orientation = _targetRotation;
+        bool off = Vector3.DistanceSquared(Jitter.Position, _targetPosition) > 1e-10f;
+        bool turned = MathF.Abs(Quaternion.Dot(Jitter.Orientation, _targetRotation)) < 1f - 1e-7f;
+        if (off || turned)
+            Place(off ? _targetPosition : Jitter.Position, turned ? _targetRotation : Jitter.Orientation);
         _stepPosition = _targetPosition;
         _stepRotation = _targetRotation;
     }
@@ -302,8 +302,7 @@ internal sealed partial class PhysicsBody
         var angular = holder._kinematicAngularVelocity;
         _carryVelocity = holder._kinematicVelocity + Vector3.Cross(angular, _teleportPosition - holder._stepPosition);
         _carryAngularVelocity = angular;
-        Jitter.Position = _teleportPosition;
-        Jitter.Orientation = _teleportRotation;
+        Place(_teleportPosition, _teleportRotation);
         Jitter.Velocity = (Vector3)Jitter.Velocity + _carryVelocity;
         Jitter.AngularVelocity = (Vector3)Jitter.AngularVelocity + _carryAngularVelocity;
         Jitter.SetActivationState(true);

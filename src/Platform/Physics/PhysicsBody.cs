@@ -221,10 +221,20 @@ internal sealed partial class PhysicsBody
 
     private void PoseBody(Vector3 position, Quaternion rotation)
     {
-        Jitter.Position = position + Vector3.Transform(_offset, rotation);
-        Jitter.Orientation = Quaternion.Normalize(rotation * _frameRotation);
+        Place(position + Vector3.Transform(_offset, rotation), Quaternion.Normalize(rotation * _frameRotation));
         if (IsKinematic)
             _world.QueueKinematic(this);
+    }
+
+    /// <summary>Sets the Jitter body's position and turn with one move.</summary>
+    /// <remarks>
+    /// Each pose setter of a Jitter body re-places its shapes in the broadphase and re-tests their pairs: setting the
+    /// position and then the turn did that twice, once at a pose the body never takes.
+    /// </remarks>
+    private void Place(JVector position, JQuaternion orientation)
+    {
+        Jitter.Data.Position = position;
+        Jitter.Orientation = orientation;
     }
 
     /// <summary>Writes the simulated pose to the transform.</summary>

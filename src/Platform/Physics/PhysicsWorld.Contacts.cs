@@ -255,27 +255,13 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
     }
 
-    /// <summary>The deepest points of the overlap as the pair's one contact; no impulse, since nothing was pushed.</summary>
+    /// <summary>The deepest points of the overlap as the pair's one contact, found when read; no impulse, since nothing was pushed.</summary>
     private static void FillKinematicCollision(ContactPair pair, Collider first, RigidBodyShape a, RigidBodyShape b)
     {
         var viewFirst = pair.A == first ? pair.ViewA : pair.ViewB;
         var viewSecond = pair.A == first ? pair.ViewB : pair.ViewA;
         var second = pair.Other(first);
-        viewFirst.ClearContacts();
-        viewSecond.ClearContacts();
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
-        var orientationA = bodyA.Orientation;
-        var orientationB = bodyB.Orientation;
-        var positionA = bodyA.Position;
-        var positionB = bodyB.Position;
-        if (NarrowPhase.Collision(a, b, orientationA, orientationB, positionA, positionB, out JVector pointA, out JVector pointB, out JVector normal, out float penetration))
-        {
-            // The normal points from the first shape into the second.
-            var point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
-            viewFirst.AddContact(point, -(Vector3)normal, -penetration);
-            viewSecond.AddContact(point, normal, -penetration);
-        }
+        pair.DeferContacts(first, a, b);
         var v1 = first.Body!.ImpactVelocity;
         var v2 = second.Body!.ImpactVelocity;
         viewFirst.SetMotion(v2 - v1, Vector3.Zero);

@@ -55,6 +55,46 @@ public class KinematicContactTests
         Assert.Equal(0f, runner.Transform.Position.Y);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheContactPointOfTwoKinematicBodiesIsWhereTheyMetInTheStepHoweverLateItIsRead(bool movedBeforeRead)
+    {
+        using var s = new PhysicsScene();
+        var stander = Box("Stander", Vector3.Zero, new Vector3(0.5f, 2f, 0.5f), Layers.Enemy);
+        Body(stander, kinematic: true);
+        var (runner, _) = Runner(new Vector3(-1.5f, 0f, 0f), 0.1f);
+        var reader = runner.AddComponent<LateReader>();
+        reader.moveFirst = movedBeforeRead ? stander : null;
+
+        s.StepUntil(() => reader.read != null, 20, "the runner hears it touches the stander");
+
+        var contact = Assert.Single(reader.read!);
+        Assert.True(contact.Normal.X < -0.9f, $"normal {contact.Normal}");
+        Assert.InRange(contact.Separation, -0.1f, 0f);
+        Assert.InRange(contact.Point.X, -0.6f, 0f);
+        Assert.Equal(contact.Point, reader.readAgain!.Value.Point);
+    }
+
+    /// <summary>Reads the contact in its enter callback, after moving another body and casting a ray when asked.</summary>
+    private sealed class LateReader : Behaviour
+    {
+        public GameObject? moveFirst;
+        public ContactPoint[]? read;
+        public ContactPoint? readAgain;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (moveFirst != null)
+            {
+                moveFirst.Transform.Position += new Vector3(5f, 0f, 0f);
+                Platform.Physics.Physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out _, 10f);
+            }
+            read = collision.Contacts;
+            readAgain = collision.GetContact(0);
+        }
+    }
+
     public static TheoryData<string, bool, bool> Others => new()
     {
         // other side, other is kinematic (else static), other is a trigger
